@@ -1,0 +1,80 @@
+using System;
+using System.Collections.Generic;
+using Backroad.Platform.Loop;
+
+namespace Backroad.Platform.Objects;
+
+/// <summary>
+/// An event whose listeners run in order of subscription, from a snapshot taken when it fires, so listeners may
+/// subscribe or unsubscribe (themselves or others) while it runs. A listener whose target is a destroyed engine
+/// object is skipped. The same listener may be added twice and then runs twice; removing it takes every copy.
+/// A listener that throws is logged and the rest still run.
+/// </summary>
+public abstract class MulticastEventBase<TDelegate> where TDelegate : Delegate
+{
+    private readonly List<TDelegate> listeners = new();
+
+    public int Count => listeners.Count;
+
+    public void AddListener(TDelegate listener) => listeners.Add(listener);
+
+    /// <summary>Removes every entry equal to <paramref name="listener"/> (same method and target).</summary>
+    public void RemoveListener(TDelegate listener) => listeners.RemoveAll(l => l.Equals(listener));
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    protected TDelegate[] Snapshot() => listeners.ToArray();
+
+    protected static bool IsDead(Delegate d) => d.Target is EngineObject o && o.IsDestroyed;
+
+    protected static void Report(Exception e, Delegate d)
+        => Debug.LogError($"Event listener {d.Method.DeclaringType?.Name}.{d.Method.Name} failed: {e}");
+}
+
+public sealed class MulticastEvent : MulticastEventBase<Action>
+{
+    public void Invoke()
+    {
+        foreach (var l in Snapshot())
+        {
+            if (IsDead(l)) continue;
+            try { l(); }
+            catch (Exception e) { Report(e, l); }
+        }
+    }
+
+    public static MulticastEvent operator +(MulticastEvent e, Action a) { e.AddListener(a); return e; }
+    public static MulticastEvent operator -(MulticastEvent e, Action a) { e.RemoveListener(a); return e; }
+}
+
+public sealed class MulticastEvent<T> : MulticastEventBase<Action<T>>
+{
+    public void Invoke(T arg)
+    {
+        foreach (var l in Snapshot())
+        {
+            if (IsDead(l)) continue;
+            try { l(arg); }
+            catch (Exception e) { Report(e, l); }
+        }
+    }
+
+    public static MulticastEvent<T> operator +(MulticastEvent<T> e, Action<T> a) { e.AddListener(a); return e; }
+    public static MulticastEvent<T> operator -(MulticastEvent<T> e, Action<T> a) { e.RemoveListener(a); return e; }
+}
+
+public sealed class MulticastEvent<T1, T2> : MulticastEventBase<Action<T1, T2>>
+{
+    public void Invoke(T1 a, T2 b)
+    {
+        foreach (var l in Snapshot())
+        {
+            if (IsDead(l)) continue;
+            try { l(a, b); }
+            catch (Exception e) { Report(e, l); }
+        }
+    }
+
+    public static MulticastEvent<T1, T2> operator +(MulticastEvent<T1, T2> e, Action<T1, T2> a) { e.AddListener(a); return e; }
+    public static MulticastEvent<T1, T2> operator -(MulticastEvent<T1, T2> e, Action<T1, T2> a) { e.RemoveListener(a); return e; }
+}
