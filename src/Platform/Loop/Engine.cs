@@ -65,6 +65,21 @@ public sealed partial class Engine : IDisposable
     /// <summary>Set by the window when the player closes it, or by a script that quits.</summary>
     public bool QuitRequested { get; set; }
 
+    // ---- Per-engine services (one instance of each type: overlays, asset registry, physics world...)
+
+    private readonly Dictionary<Type, object> services = new();
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    /// <summary>The service of that type, made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s)) services[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
     // ---- Systems
 
     public T AddSystem<T>(T system) where T : EngineSystem
