@@ -1,0 +1,21 @@
+using Backroad.Bench;
+
+// Benchmarks print figures; they never fail. Run one by name, or all with no argument:
+//   dotnet run -c Release --project bench/Backroad.Bench -- [name...]
+var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = FrameBench.Run,
+};
+
+var chosen = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
+foreach (var name in chosen)
+{
+    if (!benches.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benches.Keys)}");
+        return 2;
+    }
+    Console.WriteLine($"== {name}");
+    run();
+}
+return 0;
