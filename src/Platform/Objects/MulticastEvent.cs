@@ -47,7 +47,8 @@ public sealed class MulticastEvent : MulticastEventBase<Action>
     public static MulticastEvent operator -(MulticastEvent e, Action a) { e.RemoveListener(a); return e; }
 }
 
-public sealed class MulticastEvent<T> : MulticastEventBase<Action<T>>
+/// <summary>Open for named event types that fix the argument type and add nothing (the game's hub tells events apart by them).</summary>
+public class MulticastEvent<T> : MulticastEventBase<Action<T>>
 {
     public void Invoke(T arg)
     {
