@@ -1,0 +1,77 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Backroad.Platform.Physics;
+
+/// <summary>
+/// Static terrain over a <see cref="Heightmap"/> whose corner sits at the object's origin. The heights come from
+/// <see cref="heights"/> when it holds resolution² values, else from <see cref="seed"/> through
+/// <see cref="Heightmap.FromSeed"/>.
+/// </summary>
+public sealed class HeightfieldCollider : Collider
+{
+    public int resolution = 129;
+    /// <summary>Width (X), maximum height (Y) and length (Z) in local units.</summary>
+    public Vector3 size = new(128f, 12f, 128f);
+    public int seed;
+    /// <summary>Number of large hills across the terrain, for generated heights.</summary>
+    public float hills = 4f;
+    /// <summary>Optional explicit heights in local units, row-major by Z.</summary>
+    public float[]? heights;
+
+    private Heightmap? cached;
+    private int cachedHash;
+
+    internal override int GeometryHash() => HashCode.Combine(resolution, size, seed, hills, heights, heights?.Length ?? 0);
+
+    internal override bool IsConcave => true;
+
+    /// <summary>The terrain's heights (built on first use and whenever the fields change).</summary>
+    public Heightmap heightmap
+    {
+        get
+        {
+            var hash = GeometryHash();
+            if (cached is not null && cachedHash == hash) return cached;
+            var res = Math.Clamp(resolution, 2, 4097);
+            if (res != resolution) Loop.Debug.LogWarning($"HeightfieldCollider on '{name}': resolution {resolution} is out of 2..4097; using {res}.");
+            if (heights is not null && heights.Length == res * res)
+            {
+                cached = new Heightmap(res, size, heights);
+            }
+            else
+            {
+                if (heights is not null) Loop.Debug.LogError($"HeightfieldCollider on '{name}': heights has {heights.Length} values, expected {res * res}; generating from the seed.");
+                cached = Heightmap.FromSeed(seed, res, size, hills);
+            }
+            cachedHash = hash;
+            return cached;
+        }
+    }
+
+    /// <summary>World height of the terrain surface below world (x, z), for an unrotated terrain.</summary>
+    public float SampleHeight(Vector3 worldPosition)
+    {
+        var local = worldPosition - transform.position;
+        return heightmap.SampleHeight(local.X, local.Z) + transform.position.Y;
+    }
+
+    internal override void BuildShapes(in ShapePlacement p, List<RigidBodyShape> into)
+    {
+        if (p.Dynamic)
+        {
+            Loop.Debug.LogError($"HeightfieldCollider on '{name}' is under a moving rigid body; terrain is static only and is left out.");
+            return;
+        }
+        var map = heightmap;
+        var v = new JVector[map.Resolution * map.Resolution];
+        for (var j = 0; j < map.Resolution; j++)
+        {
+            for (var i = 0; i < map.Resolution; i++) v[j * map.Resolution + i] = p.Place(map.Vertex(i, j));
+        }
+        MeshCollider.AddTriangles(v, map.TriangleIndices(), into);
+    }
+}

@@ -1,0 +1,185 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Backroad.Platform.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    private readonly List<IDynamicTreeProxy> candidates = new();
+
+    private bool Accepts(Collider? c, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        if (c is null || c.home is null) return false;
+        if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
+        if (c.isTrigger && !HitsTriggers(triggers)) return false;
+        return filter is null || filter(c);
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool ValidRay(ref Vector3 direction, ref float maxDistance)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f)) return false;
+        direction /= len;
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e7f;
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        hit = default;
+        if (!ValidRay(ref direction, ref maxDistance)) return false;
+        Flush();
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        // Triangles are tested here rather than by the solver's ray test, which misses rays along shared edges.
+        float bestTri = float.MaxValue;
+        Collider? triCollider = null;
+        var triNormal = Vector3.Zero;
+        var found = World.DynamicTree.RayCast(o, d, maxDistance,
+            proxy =>
+            {
+                var c = ColliderOf(proxy);
+                if (!Accepts(c, layerMask, triggers, filter)) return false;
+                if (proxy is not TriangleShape t) return true;
+                if (RayTriangle(t, origin, direction, out var l, out var n) && l < bestTri && l <= maxDistance)
+                {
+                    bestTri = l;
+                    triCollider = c;
+                    triNormal = n;
+                }
+                return false;
+            },
+            static r => r.Lambda > 0f,
+            out var proxy, out var normal, out var lambda);
+        if (found && proxy is not null && lambda < bestTri)
+        {
+            hit = new RaycastHit { point = origin + direction * lambda, normal = normal.ToN(), distance = lambda, collider = ColliderOf(proxy)! };
+            return true;
+        }
+        if (triCollider is null) return false;
+        hit = new RaycastHit { point = origin + direction * bestTri, normal = triNormal, distance = bestTri, collider = triCollider };
+        return true;
+    }
+
+    /// <summary>Ray against one mesh triangle from its solid side, edges included.</summary>
+    private static bool RayTriangle(TriangleShape t, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
+    {
+        t.GetWorldVertices(out var ja, out var jb, out var jc);
+        Vector3 a = ja.ToN(), b = jb.ToN(), c = jc.ToN();
+        var e1 = b - a;
+        var e2 = c - a;
+        normal = Vector3.Cross(e1, e2);
+        lambda = 0f;
+        var facing = Vector3.Dot(dir, normal);
+        if (facing >= 0f) return false;
+        var p = Vector3.Cross(dir, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var inv = 1f / det;
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) * inv;
+        const float eps = 1e-5f;
+        if (u < -eps || u > 1f + eps) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(dir, q) * inv;
+        if (v < -eps || u + v > 1f + eps) return false;
+        lambda = Vector3.Dot(e2, q) * inv;
+        if (!(lambda > 0f)) return false;
+        normal = Vector3.Normalize(normal);
+        return true;
+    }
+
+    /// <summary>Every collider the ray crosses, nearest first, one hit per collider.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        if (!ValidRay(ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        Flush();
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var best = new Dictionary<Collider, RaycastHit>();
+        void Offer(Collider c, float lambda, Vector3 n)
+        {
+            if (best.TryGetValue(c, out var prev) && prev.distance <= lambda) return;
+            best[c] = new RaycastHit { point = origin + direction * lambda, normal = n, distance = lambda, collider = c };
+        }
+        // Walk the tree with a filter that records every hit and rejects it, so the walk never stops early.
+        World.DynamicTree.RayCast(o, d, maxDistance,
+            proxy =>
+            {
+                var c = ColliderOf(proxy);
+                if (!Accepts(c, layerMask, triggers, filter) || proxy is not RigidBodyShape shape) return false;
+                if (shape is TriangleShape t)
+                {
+                    if (RayTriangle(t, origin, direction, out var l, out var n) && l <= maxDistance) Offer(c!, l, n);
+                }
+                else if (shape.RayCast(o, d, out var jn, out var lambda) && lambda > 0f && lambda <= maxDistance)
+                {
+                    Offer(c!, lambda, jn.ToN());
+                }
+                return false;
+            },
+            null, out _, out _, out _);
+        var list = new List<RaycastHit>(best.Values);
+        list.Sort(static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.InstanceId.CompareTo(b.collider.InstanceId));
+        return list.ToArray();
+    }
+
+    /// <summary>Colliders overlapping the sphere, in a stable order.</summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius)) return Array.Empty<Collider>();
+        Flush();
+        candidates.Clear();
+        var box = new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ());
+        World.DynamicTree.Query(candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        var identity = JQuaternion.Identity;
+        var c0 = centre.ToJ();
+        var seen = new HashSet<Collider>();
+        var result = new List<Collider>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            var c = ColliderOf(proxy);
+            if (c is null || seen.Contains(c) || !Accepts(c, layerMask, triggers, filter)) continue;
+            var q = body.Orientation;
+            var p = body.Position;
+            if (!NarrowPhase.Overlap(sphere, shape, identity, q, c0, p)) continue;
+            seen.Add(c);
+            result.Add(c);
+        }
+        result.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+        return result.ToArray();
+    }
+
+    /// <summary>Sweeps a sphere along the ray; the hit is the first surface it would touch.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        hit = default;
+        if (!ValidRay(ref direction, ref maxDistance) || !(radius > 0f)) return false;
+        Flush();
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var found = World.DynamicTree.SweepCastSphere(radius, o, d, maxDistance,
+            proxy => Accepts(ColliderOf(proxy), layerMask, triggers, filter),
+            static r => r.Lambda > 0f,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        if (!found || proxy is null) return false;
+        var n = normal.ToN();
+        // Report the surface normal facing back along the sweep.
+        if (Vector3.Dot(n, direction) > 0f) n = -n;
+        hit = new RaycastHit { point = pointB.ToN(), normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -direction, distance = lambda, collider = ColliderOf(proxy)! };
+        return true;
+    }
+}

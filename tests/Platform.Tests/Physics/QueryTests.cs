@@ -1,0 +1,156 @@
+using System.Numerics;
+using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
+using static Backroad.Platform.Tests.Physics.PhysicsFixture;
+
+namespace Backroad.Platform.Tests.Physics;
+
+using Physics = Backroad.Platform.Physics.Physics;
+
+public class QueryTests
+{
+    /// <summary>Along +Z from the origin: a trigger at 2, a box on "PlatformObstacle" at 4, a default box at 6.</summary>
+    private static (Collider trigger, Collider obstacle, Collider wall) Row()
+    {
+        var trigger = Trigger(new Vector3(0, 0, 2), Vector3.One, "Trigger");
+        var obstacle = new GameObject("Obstacle", typeof(BoxCollider));
+        obstacle.transform.position = new Vector3(0, 0, 4);
+        obstacle.layer = LayerMask.NameToLayer("PlatformObstacle");
+        var wall = new GameObject("Wall", typeof(BoxCollider));
+        wall.transform.position = new Vector3(0, 0, 6);
+        return (trigger, obstacle.GetComponent<Collider>()!, wall.GetComponent<Collider>()!);
+    }
+
+    public static TheoryData<string, int, QueryTriggerInteraction, string?> RayCases => new()
+    {
+        { "everything", Physics.AllLayers, QueryTriggerInteraction.Collide, "Trigger" },
+        { "triggers ignored", Physics.AllLayers, QueryTriggerInteraction.Ignore, "Obstacle" },
+        { "global setting hits triggers", Physics.AllLayers, QueryTriggerInteraction.UseGlobal, "Trigger" },
+        { "only default layer", 1, QueryTriggerInteraction.Ignore, "Wall" },
+        { "only obstacle layer", -2, QueryTriggerInteraction.Ignore, "Obstacle" },
+        { "nothing", 0, QueryTriggerInteraction.Collide, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayCases))]
+    public void RaycastHonoursMasksAndTriggers(string label, int mask, QueryTriggerInteraction triggers, string? expected)
+    {
+        using var f = new PhysicsFixture();
+        Row();
+        if (mask == -2) mask = LayerMask.GetMask("PlatformObstacle");
+        var hit = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var info, 100f, mask, triggers);
+        Assert.True(hit == (expected is not null), label);
+        if (expected is null) return;
+        Assert.Equal(expected, info.collider.name);
+        var face = expected switch { "Trigger" => 1.5f, "Obstacle" => 3.5f, _ => 5.5f };
+        Assert.Equal(face, info.distance, 3);
+        Assert.Equal(new Vector3(0, 0, face), info.point);
+        Assert.Equal(-1f, info.normal.Z, 3);
+    }
+
+    [Fact]
+    public void RaycastRespectsLengthFilterAndStartsOutsideOnly()
+    {
+        using var f = new PhysicsFixture();
+        var (_, obstacle, wall) = Row();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 3f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 10f, Physics.AllLayers, QueryTriggerInteraction.Ignore, c => c != obstacle));
+        Assert.Same(wall, h.collider);
+        // From inside the obstacle the obstacle itself is not hit.
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 4), Vector3.UnitZ, out h, 10f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(wall, h.collider);
+    }
+
+    [Fact]
+    public void NotUnderSkipsTheCastersOwnHierarchy()
+    {
+        using var f = new PhysicsFixture();
+        Ground();
+        var car = Box(new Vector3(0, 2, 0), name: "Car");
+        f.Steps(1);
+        Assert.True(Physics.Raycast(car.position + new Vector3(0, 0.6f, 0), -Vector3.UnitY, out var h, 10f));
+        Assert.Same(car.gameObject, h.gameObject);
+        Assert.True(Physics.Raycast(car.position + new Vector3(0, 0.6f, 0), -Vector3.UnitY, out h, 10f, filter: Physics.NotUnder(car.transform)));
+        Assert.Equal("Ground", h.gameObject.name);
+        Assert.Same(car, Physics.RaycastAll(car.position + Vector3.UnitY * 3, -Vector3.UnitY, 10f)[0].rigidbody);
+    }
+
+    [Fact]
+    public void RaycastAllListsEachColliderOnceNearestFirst()
+    {
+        using var f = new PhysicsFixture();
+        Row();
+        var hits = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal(new[] { "Trigger", "Obstacle", "Wall" }, hits.Select(h => h.collider.name));
+        Assert.Equal(new[] { 1.5f, 3.5f, 5.5f }, hits.Select(h => MathF.Round(h.distance, 3)));
+        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore).Length);
+    }
+
+    [Fact]
+    public void OverlapSphereFindsWhatItTouches()
+    {
+        using var f = new PhysicsFixture();
+        Row();
+        Assert.Equal(new[] { "Trigger", "Obstacle" }, Physics.OverlapSphere(new Vector3(0, 0, 3), 0.8f).Select(c => c.name));
+        Assert.Equal(new[] { "Obstacle" }, Physics.OverlapSphere(new Vector3(0, 0, 3), 0.8f, Physics.AllLayers, QueryTriggerInteraction.Ignore).Select(c => c.name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0, 3, 3), 0.8f));
+        Assert.Equal(new[] { "Wall" }, Physics.OverlapSphere(new Vector3(0.6f, 0.6f, 6.6f), 0.3f).Select(c => c.name));
+    }
+
+    [Fact]
+    public void SphereCastStopsWhereTheSphereFirstTouches()
+    {
+        using var f = new PhysicsFixture();
+        Row();
+        Assert.True(Physics.SphereCast(new Vector3(0, 0.9f, 0), 0.5f, Vector3.UnitZ, out var hit, 20f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Obstacle", hit.collider.name);
+        // It grazes the box's top front edge (0.4 m below its centre): 3.5 - sqrt(0.5² - 0.4²).
+        Assert.Equal(3.2f, hit.distance, 2);
+        Assert.Equal(new Vector3(0, 0.5f, 3.5f), hit.point, new Vec3Comparer(0.01f));
+        Assert.True(hit.normal.Z < -0.5f);
+        // Passing beside at 1.1 m misses: the sphere clears the box's 0.5 m half width.
+        Assert.False(Physics.SphereCast(new Vector3(1.1f, 0, 0), 0.5f, Vector3.UnitZ, out _, 20f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]   // a grid vertex
+    [InlineData(3f, 1.5f)] // along a grid line
+    [InlineData(2.5f, 2.5f)] // on a cell diagonal
+    [InlineData(1.3f, 4.7f)]
+    public void RaysAlongTerrainSeamsStillHit(float x, float z)
+    {
+        using var f = new PhysicsFixture();
+        var go = new GameObject("Terrain");
+        var hf = go.AddComponent<HeightfieldCollider>();
+        hf.resolution = 9;
+        hf.size = new Vector3(8, 2, 8);
+        hf.seed = 3;
+        Assert.True(Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(hf.SampleHeight(new Vector3(x, 0, z)), hit.point.Y, 3);
+        Assert.True(hit.normal.Y > 0f);
+        Assert.Single(Physics.RaycastAll(new Vector3(x, 10, z), -Vector3.UnitY, 20f));
+        // From below, the terrain's underside is not solid.
+        Assert.False(Physics.Raycast(new Vector3(x, -5, z), Vector3.UnitY, out _, 20f));
+    }
+
+    [Fact]
+    public void ChangedColliderFieldsRebuildTheShape()
+    {
+        using var f = new PhysicsFixture();
+        var (_, obstacle, _) = Row();
+        ((BoxCollider)obstacle).size = new Vector3(1, 1, 3);
+        f.Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(2.5f, h.distance, 3);
+        obstacle.transform.position = new Vector3(5, 0, 4);
+        f.Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Wall", h.collider.name);
+    }
+}
+
+internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
