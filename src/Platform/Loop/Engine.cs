@@ -24,7 +24,7 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? current;
 
-    private readonly List<EngineSystem> systems = new();
+    private List<EngineSystem> systems = new();
     private readonly List<Scene> loadedScenes = new();
     private bool inFrame;
 
@@ -85,8 +85,10 @@ public sealed partial class Engine : IDisposable
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Engine = this;
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // Copy on write: a system added while a phase walks the list (a click handler touching scenes first) joins at the next phase.
+        var next = new List<EngineSystem>(systems) { system };
+        next.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systems = next;
         return system;
     }
 

@@ -30,5 +30,8 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
+    /// <summary>A scene that is not loaded and has no name: the answer to a query for a scene that is not there.</summary>
+    internal static Scene Invalid() => new("");
+
     public override string ToString() => name;
 }

@@ -1,0 +1,37 @@
+using System.Reflection;
+using Backroad.Platform.Content;
+using Backroad.Platform.Loop;
+
+namespace Backroad.Game.Tests;
+
+/// <summary>Broken content fails here rather than in the game: every file under content/ must load cleanly.</summary>
+public class ContentTests
+{
+    [Fact]
+    public void EverySceneTemplateAndRecordLoadsWithoutErrors()
+    {
+        using var engine = new Engine(new FakeClock(1.0 / 60), new EngineOptions { ThrowOnScriptException = true });
+        var root = ContentRoot.Resolve(null);
+        Assert.NotNull(root);
+        AddAssetProviders(engine);
+        var types = ContentTypes.Of(Assembly.Load("Backroad.Game"));
+
+        var errors = ContentValidator.Validate(engine, root, types);
+
+        Assert.True(errors.Count == 0, $"{errors.Count} content error(s):\n" + string.Join("\n", errors));
+    }
+
+    // Every provider that needs nothing to be made, as the game's start-up registers them.
+    private static void AddAssetProviders(Engine engine)
+    {
+        var registry = engine.Service<AssetRegistry>();
+        foreach (var assembly in new[] { typeof(AssetRegistry).Assembly, Assembly.Load("Backroad.Game") })
+        {
+            foreach (var t in assembly.GetTypes())
+            {
+                if (t.IsAbstract || !typeof(IAssetProvider).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
+                registry.AddProvider((IAssetProvider)Activator.CreateInstance(t)!);
+            }
+        }
+    }
+}
