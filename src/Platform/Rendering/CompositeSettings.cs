@@ -1,0 +1,19 @@
+using Backroad.Platform.Objects;
+
+namespace Backroad.Platform.Rendering;
+
+/// <summary>How the scene picture goes to the window: its render size and the colour grading pass.</summary>
+public struct CompositeSettings
+{
+    /// <summary>Size the 3D scene is drawn at (at most the window's); the window shows it scaled.</summary>
+    public int RenderWidth;
+    public int RenderHeight;
+    public bool Grading;
+    public float Exposure;
+    /// <summary>How much of the graded colour to show, 0..1.</summary>
+    public float BlendAmount;
+    /// <summary>A strip look-up table (N*N by N), or null for exposure only.</summary>
+    public Texture2D? Lut;
+    /// <summary>Colour shown where no camera drew.</summary>
+    public Color Letterbox;
+}

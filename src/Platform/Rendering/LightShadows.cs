@@ -1,0 +1,3 @@
+namespace Backroad.Platform.Rendering;
+
+public enum LightShadows { None = 0, Hard = 1, Soft = 2 }

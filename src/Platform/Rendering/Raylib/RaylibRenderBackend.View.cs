@@ -1,0 +1,198 @@
+using System;
+using System.Numerics;
+using Backroad.Platform.Objects;
+using Rl = Raylib_cs;
+
+namespace Backroad.Platform.Rendering.Raylib;
+
+public sealed partial class RaylibRenderBackend
+{
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private readonly Vector3[] pointPos = new Vector3[RenderSystem.MaxPointLights];
+    private readonly Vector3[] pointColor = new Vector3[RenderSystem.MaxPointLights];
+    private readonly float[] pointRange = new float[RenderSystem.MaxPointLights];
+
+    public void RenderView(RenderView v)
+    {
+        EnsureDrawing();
+        var lightVp = Matrix4x4.Identity;
+        var shadows = false;
+        if (v.ShadowsEnabled && v.Sun is { } sun && v.ShadowCasters.Count > 0)
+        {
+            lightVp = RenderShadowMap(v, sun);
+            shadows = true;
+        }
+        var target = TargetFor(v);
+        Rl.Raylib.BeginTextureMode(target.Target);
+        switch (v.Clear)
+        {
+            case CameraClearFlags.Skybox:
+                Rl.Raylib.ClearBackground(ToRl(v.Sky?.GetColor("_HorizonColor") ?? v.Background));
+                if (v.Sky is not null) DrawSky(v, target);
+                break;
+            case CameraClearFlags.SolidColor:
+                Rl.Raylib.ClearBackground(ToRl(v.Background));
+                break;
+            case CameraClearFlags.Depth:
+                Rl.Rlgl.DrawRenderBatchActive();
+                ClearDepthOnly();
+                break;
+        }
+        Begin3D(v.View, v.Projection);
+        SetViewUniforms(v, lightVp, shadows);
+        Rl.Rlgl.SetCullFace(CullFront);
+        foreach (var item in v.Opaque) Draw(item, v, shadows);
+        if (v.Transparent.Count > 0)
+        {
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var item in v.Transparent)
+            {
+                Rl.Raylib.BeginBlendMode(item.Material.shader.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+                Draw(item, v, shadows);
+                Rl.Raylib.EndBlendMode();
+            }
+            Rl.Rlgl.EnableDepthMask();
+        }
+        End3D();
+        Rl.Raylib.EndTextureMode();
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rl.Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void Draw(in DrawItem item, RenderView v, bool shadows)
+    {
+        var gm = MeshFor(item.Mesh);
+        if (gm.Empty) return;
+        var m = item.Material;
+        var sh = m.shader;
+        var s = lit;
+        Rl.Raylib.SetShaderValue(s, loc.Albedo, ToVec4(m.GetColor("_Color")), Rl.ShaderUniformDataType.Vec4);
+        Rl.Raylib.SetShaderValue(s, loc.Gloss, m.GetFloat("_Glossiness"), Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(s, loc.Unlit, sh.Kind == ShaderKind.Lit ? 0f : 1f, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(s, loc.Detail, sh.name == "Backroad/Terrain" ? m.GetFloat("_DetailScale") : 0f, Rl.ShaderUniformDataType.Float);
+        var scale = m.mainTextureScale;
+        var offset = m.mainTextureOffset;
+        Rl.Raylib.SetShaderValue(s, loc.UvSt, new Vector4(scale, offset.X, offset.Y), Rl.ShaderUniformDataType.Vec4);
+        var dirtTex = m.GetTexture("_DirtTexture");
+        Rl.Raylib.SetShaderValue(s, loc.DirtAmount, sh.HasProperty("_DirtInt") ? Math.Clamp(m.GetFloat("_DirtInt"), 0f, 1f) : 0f, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(s, loc.DirtTextured, dirtTex is null ? 0f : 1f, Rl.ShaderUniformDataType.Float);
+        SetVec3(s, loc.DirtColor, Rgb(m.GetColor("_DirtColor")));
+        Rl.Raylib.SetShaderValue(s, loc.Dissolve, sh.HasProperty("_DissolveAmount") ? m.GetFloat("_DissolveAmount") : 0f, Rl.ShaderUniformDataType.Float);
+        SetVec3(s, loc.EdgeColor, Rgb(m.GetColor("_EdgeColor")));
+        Rl.Raylib.SetShaderValue(s, loc.EdgeWidth, m.GetFloat("_EdgeWidth"), Rl.ShaderUniformDataType.Float);
+        var receive = shadows && item.ReceiveShadows && v.Sun is not null;
+        Rl.Raylib.SetShaderValue(s, loc.ShadowStrength, receive ? v.Sun!.Value.ShadowStrength : 0f, Rl.ShaderUniformDataType.Float);
+        var fallback = m.DefaultTextureSlot("_MainTex") == TextureSlot.Soft ? soft : white;
+        litMaterial.Maps[0].Texture = TextureFor(m.mainTexture, fallback);
+        litMaterial.Maps[0].Color = Rl.Color.White;
+        litMaterial.Maps[1].Texture = TextureFor(dirtTex, white);
+        litMaterial.Maps[2].Texture = shadows ? shadowMap.Depth : white;
+        Rl.Raylib.DrawMesh(gm.Mesh, litMaterial, Matrix4x4.Transpose(item.World));
+    }
+
+    private void SetViewUniforms(RenderView v, Matrix4x4 lightVp, bool shadows)
+    {
+        var s = lit;
+        var sun = v.Sun;
+        SetVec3(s, loc.LightDir, sun is { } l ? Vector3.Normalize(l.Direction) : -Vector3.UnitY);
+        SetVec3(s, loc.LightColor, sun is { } l2 ? Rgb(l2.Color) : Vector3.Zero);
+        SetVec3(s, loc.AmbientSky, Rgb(v.AmbientSky));
+        SetVec3(s, loc.AmbientGround, Rgb(v.AmbientGround));
+        SetVec3(s, loc.ViewPos, v.CameraPosition);
+        Rl.Raylib.SetShaderValue(s, loc.FogMode, v.Fog ? (int)v.FogMode : 0, Rl.ShaderUniformDataType.Int);
+        SetVec3(s, loc.FogColor, Rgb(v.FogColor));
+        SetVec3(s, loc.FogParams, new Vector3(v.FogStart, v.FogEnd, v.FogDensity));
+        Rl.Raylib.SetShaderValueMatrix(s, loc.LightVp, Matrix4x4.Transpose(lightVp));
+        Rl.Raylib.SetShaderValue(s, loc.ShadowOn, shadows ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValue(s, loc.ShadowTexel, 1f / Math.Max(1, options.ShadowMapSize), Rl.ShaderUniformDataType.Float);
+        var n = Math.Min(v.PointLights.Count, RenderSystem.MaxPointLights);
+        for (var i = 0; i < n; i++)
+        {
+            var p = v.PointLights[i];
+            pointPos[i] = p.Position;
+            pointColor[i] = Rgb(p.Color);
+            pointRange[i] = Math.Max(0.01f, p.Range);
+        }
+        Rl.Raylib.SetShaderValue(s, loc.PointCount, n, Rl.ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            Rl.Raylib.SetShaderValueV(s, loc.PointPos, pointPos, Rl.ShaderUniformDataType.Vec3, n);
+            Rl.Raylib.SetShaderValueV(s, loc.PointColor, pointColor, Rl.ShaderUniformDataType.Vec3, n);
+            Rl.Raylib.SetShaderValueV(s, loc.PointRange, pointRange, Rl.ShaderUniformDataType.Float, n);
+        }
+    }
+
+    // Fits an orthographic shadow map around the part of the view nearest the camera, snapped to whole texels so
+    // shadows do not crawl as the camera moves.
+    private Matrix4x4 RenderShadowMap(RenderView v, LightData sun)
+    {
+        var size = options.ShadowMapSize;
+        var dir = Vector3.Normalize(sun.Direction);
+        var radius = MathF.Max(5f, v.ShadowDistance * 0.55f);
+        var centre = v.CameraPosition + v.CameraForward * (radius * 0.8f);
+        var rot = Quat.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot), out var toLight);
+        var c = Vector3.Transform(centre, toLight);
+        var texel = radius * 2f / size;
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        var depthRange = radius * 6f;
+        var view = toLight * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - depthRange * 0.5f)) * FlipZ;
+        var proj = new Matrix4x4
+        {
+            M11 = 1f / radius,
+            M22 = 1f / radius,
+            M33 = -2f / depthRange,
+            M43 = -1f,
+            M44 = 1f,
+        };
+        Rl.Raylib.BeginTextureMode(shadowMap);
+        Rl.Raylib.ClearBackground(Rl.Color.White);
+        Begin3D(view, proj);
+        Rl.Rlgl.DisableBackfaceCulling();
+        foreach (var item in v.ShadowCasters)
+        {
+            var gm = MeshFor(item.Mesh);
+            if (gm.Empty) continue;
+            Rl.Raylib.DrawMesh(gm.Mesh, depthMaterial, Matrix4x4.Transpose(item.World));
+        }
+        End3D();
+        Rl.Raylib.EndTextureMode();
+        return view * proj;
+    }
+
+    private void DrawSky(RenderView v, GpuTarget target)
+    {
+        var m = v.Sky!;
+        Matrix4x4.Invert(v.View * v.Projection, out var inv);
+        Rl.Raylib.BeginShaderMode(sky);
+        Rl.Raylib.SetShaderValueMatrix(sky, Rl.Raylib.GetShaderLocation(sky, "invViewProj"), Matrix4x4.Transpose(inv));
+        Rl.Raylib.SetShaderValue(sky, Rl.Raylib.GetShaderLocation(sky, "resolution"), new Vector2(target.Width, target.Height), Rl.ShaderUniformDataType.Vec2);
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "viewPos"), v.CameraPosition);
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "skyTop"), Rgb(m.GetColor("_SkyColor")));
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "skyHorizon"), Rgb(m.GetColor("_HorizonColor")));
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "skyGround"), Rgb(m.GetColor("_GroundColor")));
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "sunDir"), v.Sun is { } s ? Vector3.Normalize(s.Direction) : -Vector3.UnitY);
+        SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "sunColor"), v.Sun is { } s2 ? Rgb(s2.Color) : Vector3.Zero);
+        SetFloat(sky, "sunSize", m.GetFloat("_SunSize"));
+        SetFloat(sky, "exposure", m.GetFloat("_Exposure"));
+        Rl.Raylib.DrawRectangle(0, 0, target.Width, target.Height, Rl.Color.White);
+        Rl.Raylib.EndShaderMode();
+    }
+
+    private static Vector4 ToVec4(Color c) => new(c.r, c.g, c.b, c.a);
+}

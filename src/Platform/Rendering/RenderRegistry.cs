@@ -1,0 +1,15 @@
+using System.Collections.Generic;
+
+namespace Backroad.Platform.Rendering;
+
+/// <summary>Per-engine lists of the cameras, lights and renderers that are active and enabled, in the order they woke.</summary>
+public sealed class RenderRegistry
+{
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Light> Lights = new();
+    internal readonly List<Renderer> Renderers = new();
+
+    public IReadOnlyList<Camera> ActiveCameras => Cameras;
+    public IReadOnlyList<Light> ActiveLights => Lights;
+    public IReadOnlyList<Renderer> ActiveRenderers => Renderers;
+}

@@ -1,0 +1,244 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Platform.Rendering;
+
+/// <summary>
+/// Draws the frame in the loop's Render phase: every enabled camera in drawing order (texture targets first, then by
+/// depth), then the scene picture onto the window, then every screen overlay. The backend decides whether anything
+/// actually appears; with the null backend the same scene walk runs and nothing is drawn.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly RenderView view = new();
+    private bool frameBegun;
+    private FrameStats stats;
+
+    public RenderSystem(IRenderBackend backend) => Backend = backend;
+
+    public IRenderBackend Backend { get; }
+
+    public override int Order => 1000;
+
+    /// <summary>What the last finished frame drew.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>How far shadows reach from the camera, in metres.</summary>
+    public float ShadowDistance { get; set; } = 80f;
+
+    /// <summary>Draws the scene and the overlays; the host presents the frame afterwards.</summary>
+    public override void Render()
+    {
+        EnsureFrame();
+        var screen = Engine.Service<ScreenState>();
+        var registry = Engine.Service<RenderRegistry>();
+        foreach (var r in registry.Renderers) r.isVisible = false;
+        Camera? last = null;
+        foreach (var cam in Camera.Sorted(registry.Cameras))
+        {
+            RenderCamera(cam);
+            if (cam.targetTexture is null) last = cam;
+        }
+        var (rw, rh) = RenderSize(screen);
+        Backend.Composite(new CompositeSettings
+        {
+            RenderWidth = rw,
+            RenderHeight = rh,
+            Letterbox = Color.black,
+            Exposure = 1f,
+        });
+        _ = last;
+        Backend.DrawOverlays(Engine.Service<ScreenOverlays>().Ordered(), screen.Width, screen.Height);
+        LastFrame = stats;
+        stats = default;
+        frameBegun = false;
+    }
+
+    private void EnsureFrame()
+    {
+        if (frameBegun) return;
+        frameBegun = true;
+        Backend.BeginFrame(Engine.Service<ScreenState>());
+    }
+
+    /// <summary>The size the 3D scene is drawn at: the requested resolution when it is smaller than the window.</summary>
+    public static (int w, int h) RenderSize(ScreenState s)
+    {
+        if (s.RequestedWidth <= 0 || s.RequestedHeight <= 0) return (s.Width, s.Height);
+        var scale = MathF.Min(1f, MathF.Min((float)s.RequestedWidth / Math.Max(1, s.Width), (float)s.RequestedHeight / Math.Max(1, s.Height)));
+        return (Math.Max(1, (int)(s.Width * scale)), Math.Max(1, (int)(s.Height * scale)));
+    }
+
+    /// <summary>Draws one camera now (for <see cref="Camera.Render"/> outside the Render phase).</summary>
+    internal void RenderCameraNow(Camera cam)
+    {
+        EnsureFrame();
+        RenderCamera(cam);
+    }
+
+    /// <summary>Reads back a rectangle of a render target (null: the screen's 3D picture).</summary>
+    internal byte[] ReadTarget(RenderTexture? target, int x, int y, int w, int h) => Backend.ReadPixels(target, x, y, w, h);
+
+    private void RenderCamera(Camera cam)
+    {
+        view.Reset();
+        BuildView(cam, view);
+        Backend.RenderView(view);
+        if (cam.targetTexture is not null)
+        {
+            cam.targetTexture.Drawn = true;
+            cam.targetTexture.Touch();
+        }
+        stats.Cameras++;
+        stats.DrawCalls += view.Opaque.Count + view.Transparent.Count;
+        stats.ShadowCasters += view.ShadowCasters.Count;
+    }
+
+    /// <summary>Fills <paramref name="v"/> with what <paramref name="cam"/> sees this frame.</summary>
+    public void BuildView(Camera cam, RenderView v)
+    {
+        var screen = Engine.Service<ScreenState>();
+        var settings = Engine.Service<RenderSettingsState>();
+        var registry = Engine.Service<RenderRegistry>();
+        var (rw, rh) = cam.targetTexture is null ? RenderSize(screen) : (cam.targetTexture.width, cam.targetTexture.height);
+        v.Target = cam.targetTexture;
+        v.Width = rw;
+        v.Height = rh;
+        v.View = cam.worldToCameraMatrix;
+        v.Projection = cam.Projection(cam.targetTexture is null ? (float)screen.Width / Math.Max(1, screen.Height) : (float)rw / Math.Max(1, rh));
+        v.CameraPosition = cam.transform.position;
+        v.CameraForward = cam.transform.forward;
+        v.Near = cam.nearClipPlane;
+        v.Far = cam.farClipPlane;
+        v.FieldOfView = cam.fieldOfView;
+        v.Clear = cam.clearFlags;
+        v.Background = cam.backgroundColor;
+        v.Sky = cam.clearFlags == CameraClearFlags.Skybox && settings.skybox.Alive() ? settings.skybox : null;
+
+        v.Fog = settings.fog;
+        v.FogMode = settings.fogMode;
+        v.FogColor = settings.fogColor;
+        v.FogStart = settings.fogStartDistance;
+        v.FogEnd = settings.fogEndDistance;
+        v.FogDensity = settings.fogDensity;
+        FillAmbient(settings, v);
+        FillLights(settings, registry, cam, v);
+        v.ShadowsEnabled = Engine.Service<QualityState>().Shadows && v.Sun is { Shadows: true };
+        v.ShadowDistance = MathF.Min(ShadowDistance, cam.farClipPlane);
+
+        var planes = Camera.FrustumPlanes(v.View * v.Projection);
+        var camPos = v.CameraPosition;
+        var shadowReach = v.ShadowDistance * v.ShadowDistance * 1.5f;
+        foreach (var r in registry.Renderers)
+        {
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (r is not MeshRenderer mr) continue;
+            var mesh = mr.Mesh;
+            if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            var box = mesh.bounds.Transformed(world);
+            var visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
+            var distSq = Vector3.DistanceSquared(box.center, camPos);
+            var casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
+            if (!visible && !casts) continue;
+            foreach (var m in r.MaterialsView)
+            {
+                if (m is null || m.IsDestroyed) continue;
+                var item = new DrawItem
+                {
+                    Mesh = mesh,
+                    Material = m,
+                    World = world,
+                    SortingOrder = r.sortingOrder,
+                    DistanceSq = distSq,
+                    CastShadows = casts,
+                    ReceiveShadows = r.receiveShadows,
+                };
+                if (visible)
+                {
+                    if (m.shader.Transparent) v.Transparent.Add(item);
+                    else v.Opaque.Add(item);
+                }
+                if (casts && !m.shader.Transparent && m.shader.Kind == ShaderKind.Lit) v.ShadowCasters.Add(item);
+            }
+            if (visible) r.isVisible = true;
+        }
+        // Opaque: group by material so the backend sets uniforms less often. Blended: queue, order, then far to near.
+        v.Opaque.Sort(static (a, b) => a.Material.InstanceId.CompareTo(b.Material.InstanceId));
+        v.Transparent.Sort(static (a, b) =>
+        {
+            var q = a.Material.renderQueue.CompareTo(b.Material.renderQueue);
+            if (q != 0) return q;
+            var s = a.SortingOrder.CompareTo(b.SortingOrder);
+            return s != 0 ? s : b.DistanceSq.CompareTo(a.DistanceSq);
+        });
+        foreach (var item in v.Opaque) stats.Triangles += item.Mesh.TrianglesView.Length / 3;
+    }
+
+    private static void FillAmbient(RenderSettingsState s, RenderView v)
+    {
+        var k = s.ambientIntensity;
+        switch (s.ambientMode)
+        {
+            case AmbientMode.Flat:
+                v.Ambient = s.ambientLight * k;
+                v.AmbientSky = v.Ambient;
+                v.AmbientGround = v.Ambient;
+                break;
+            case AmbientMode.Trilight:
+                v.Ambient = s.ambientEquatorColor * k;
+                v.AmbientSky = s.ambientSkyColor * k;
+                v.AmbientGround = s.ambientGroundColor * k;
+                break;
+            default:
+                // Light from the sky material: its zenith above, its ground colour below.
+                var sky = s.skybox;
+                var exposure = sky?.GetFloat("_Exposure") ?? 1f;
+                v.AmbientSky = (sky?.GetColor("_SkyColor") ?? s.ambientSkyColor) * (k * exposure * 0.6f);
+                v.AmbientGround = (sky?.GetColor("_GroundColor") ?? s.ambientGroundColor) * (k * exposure * 0.4f);
+                v.Ambient = (v.AmbientSky + v.AmbientGround) * 0.5f;
+                break;
+        }
+        v.Ambient.a = v.AmbientSky.a = v.AmbientGround.a = 1f;
+    }
+
+    private static void FillLights(RenderSettingsState s, RenderRegistry registry, Camera cam, RenderView v)
+    {
+        Light? sun = s.sun is { isActiveAndEnabled: true, type: LightType.Directional } ? s.sun : null;
+        foreach (var l in registry.Lights)
+        {
+            if (l.type == LightType.Directional)
+            {
+                if (sun is null || (sun != s.sun && l.intensity > sun.intensity)) sun = l;
+                continue;
+            }
+            v.PointLights.Add(new LightData
+            {
+                Type = l.type,
+                Position = l.transform.position,
+                Color = l.color * l.intensity,
+                Range = l.range,
+            });
+        }
+        if (sun is not null)
+        {
+            v.Sun = new LightData
+            {
+                Type = LightType.Directional,
+                Direction = sun.Direction,
+                Color = sun.color * sun.intensity,
+                ShadowStrength = Mathf.Clamp01(sun.shadowStrength),
+                Shadows = sun.shadows != LightShadows.None && sun.shadowStrength > 0f,
+            };
+        }
+        // The shader takes the eight nearest point lights.
+        var camPos = cam.transform.position;
+        v.PointLights.Sort((a, b) => Vector3.DistanceSquared(a.Position, camPos).CompareTo(Vector3.DistanceSquared(b.Position, camPos)));
+        if (v.PointLights.Count > MaxPointLights) v.PointLights.RemoveRange(MaxPointLights, v.PointLights.Count - MaxPointLights);
+    }
+
+    public const int MaxPointLights = 8;
+}

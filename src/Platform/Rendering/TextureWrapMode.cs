@@ -1,0 +1,3 @@
+namespace Backroad.Platform.Rendering;
+
+public enum TextureWrapMode { Repeat, Clamp }
