@@ -328,7 +328,15 @@ internal sealed class ValueReader
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Object) return Fail(w, $"expected an object of {TypeName(type)} fields, got {ContentJson.Describe(json)}");
-        var instance = Activator.CreateInstance(type, nonPublic: true)!;
+        object instance;
+        try
+        {
+            instance = Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e)
+        {
+            return Fail(w, $"cannot make a {TypeName(type)}: {e.InnerException?.Message ?? e.Message}");
+        }
         var before = errors.Count;
         SetFields(instance, json, w);
         value = instance;
