@@ -1,0 +1,77 @@
+using Backroad;
+using Backroad.Desktop;
+using Backroad.Platform.Content;
+using Backroad.Platform.Input;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Rendering;
+using Backroad.Platform.Scenes;
+using Backroad.Platform.Storage;
+
+if (args.Length == 2 && args[0] == "--check-picture") return PictureCheck.Run(args[1]);
+
+var (options, error) = LaunchOptions.Parse(args);
+if (options is null)
+{
+    var help = args.Contains("--help") || args.Contains("-h");
+    (help ? Console.Out : Console.Error).WriteLine(error);
+    return help ? 0 : 2;
+}
+
+// A counted run steps a fixed 60 Hz clock, so scripts and screenshots come out the same on every machine.
+IClock clock = options.Frames.HasValue ? new FakeClock(1.0 / 60) : new RealClock();
+using var engine = new Engine(clock);
+
+var dataDir = DataFolder.Resolve(options.DataDir);
+PrefsService.Configure(engine, dataDir);
+
+var contentRoot = ContentRoot.Resolve(options.ContentDir);
+if (contentRoot is null)
+{
+    Console.Error.WriteLine("The game's content folder was not found; pass --content DIR.");
+    return 1;
+}
+ContentLibrary.Of(engine).Configure(contentRoot, GameAssembly.ContentTypes);
+
+using var host = RenderHost.Open(engine, new HostOptions
+{
+    Headless = options.Headless,
+    Audio = !options.Headless,
+    Window = { Width = options.Width, Height = options.Height, TargetFps = options.Frames.HasValue ? 0 : 60 },
+});
+
+if (options.InputScript is not null)
+{
+    ScriptedInput script;
+    try
+    {
+        script = ScriptedInput.FromFile(options.InputScript);
+    }
+    catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    script.Underlying = host.WindowInput;
+    host.InputSystem.Backend = script;
+}
+
+if (options.Screenshot is not null && options.Frames is int last) host.ScreenshotAtFrame(last, options.Screenshot);
+
+SceneManager.LoadScene(options.Scene ?? "Loading");
+
+var pace = options.Headless && !options.Frames.HasValue;
+while (!host.ShouldClose && (options.Frames is not int n || engine.TimeState.frameCount < n))
+{
+    var started = clock.Now;
+    engine.Frame();
+    if (options.Screenshot is not null && !options.Frames.HasValue && host.ShouldClose) host.Screenshot(options.Screenshot);
+    host.Present();
+    if (pace)
+    {
+        // A headless run without a frame count keeps real time instead of spinning a core.
+        var rest = 1.0 / 60 - (clock.Now - started);
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+}
+engine.Service<PrefsService>().SaveAll();
+return 0;
