@@ -6,7 +6,7 @@ namespace Backroad.Platform.Physics;
 /// <summary>
 /// A square grid of heights over the local XZ rectangle 0..size.X by 0..size.Z. Sample (i, j) lies at
 /// x = i * size.X / (resolution - 1), z = j * size.Z / (resolution - 1); heights are in local units. Each cell is two
-/// triangles split along the diagonal from (i+1, j) to (i, j+1); <see cref="SampleHeight"/> follows those triangles,
+/// triangles split along the diagonal from (i, j) to (i+1, j+1), as the renderer's terrain mesh splits them; <see cref="SampleHeight"/> follows those triangles,
 /// so what a renderer draws from it, what collides and what the navigation bakes agree exactly.
 /// </summary>
 public sealed class Heightmap
@@ -41,9 +41,9 @@ public sealed class Heightmap
         var j = Math.Min((int)fz, Resolution - 2);
         float u = fx - i, v = fz - j;
         float ha = this[i, j], hb = this[i, j + 1], hc = this[i + 1, j], hd = this[i + 1, j + 1];
-        return u + v <= 1f
-            ? ha + u * (hc - ha) + v * (hb - ha)
-            : hd + (1f - u) * (hb - hd) + (1f - v) * (hc - hd);
+        return v >= u
+            ? ha + v * (hb - ha) + u * (hd - hb)
+            : ha + u * (hc - ha) + v * (hd - hc);
     }
 
     /// <summary>Unit surface normal at local (x, z) of the triangle there.</summary>
@@ -53,9 +53,10 @@ public sealed class Heightmap
         var fz = Math.Clamp(z / CellZ, 0f, Resolution - 1);
         var i = Math.Min((int)fx, Resolution - 2);
         var j = Math.Min((int)fz, Resolution - 2);
-        Vector3 n = fx - i + (fz - j) <= 1f
-            ? Vector3.Cross(Vertex(i, j + 1) - Vertex(i, j), Vertex(i + 1, j) - Vertex(i, j))
-            : Vector3.Cross(Vertex(i, j + 1) - Vertex(i + 1, j), Vertex(i + 1, j + 1) - Vertex(i + 1, j));
+        Vector3 a = Vertex(i, j), d = Vertex(i + 1, j + 1);
+        Vector3 n = fz - j >= fx - i
+            ? Vector3.Cross(Vertex(i, j + 1) - a, d - a)
+            : Vector3.Cross(d - a, Vertex(i + 1, j) - a);
         return Vector3.Normalize(n);
     }
 
@@ -73,8 +74,8 @@ public sealed class Heightmap
             for (var i = 0; i < n; i++)
             {
                 int a = j * Resolution + i, c = a + 1, b = a + Resolution, d = b + 1;
-                idx[k++] = a; idx[k++] = b; idx[k++] = c;
-                idx[k++] = c; idx[k++] = b; idx[k++] = d;
+                idx[k++] = a; idx[k++] = b; idx[k++] = d;
+                idx[k++] = a; idx[k++] = d; idx[k++] = c;
             }
         }
         return idx;

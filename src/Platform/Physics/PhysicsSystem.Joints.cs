@@ -84,6 +84,10 @@ public sealed partial class PhysicsSystem
             j.constraints.Add(hinge);
             j.angular = hinge;
         }
+        else if (j is BallJoint)
+        {
+            j.angular = null;
+        }
         else
         {
             var fixedAngle = World.CreateConstraint<FixedAngle>(b1, b2);

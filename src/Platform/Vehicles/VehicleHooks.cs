@@ -1,0 +1,28 @@
+using System;
+using System.Collections.Generic;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Platform.Vehicles;
+
+/// <summary>
+/// What the game plugs into the vehicle kit, one set per engine (<c>engine.Service&lt;VehicleHooks&gt;()</c>), and the
+/// engine's live vehicles.
+/// </summary>
+public sealed class VehicleHooks
+{
+    internal readonly List<VehicleController> vehicles = new();
+
+    /// <summary>
+    /// Called once per vehicle, at its first physics step after 0.1 s of physics time from its start. The game tells
+    /// there whether the car is one of its own (not a bot) and raises its own event.
+    /// </summary>
+    public Action<VehicleController>? InitVehicle { get; set; }
+
+    /// <summary>
+    /// Makes every sound source the kit uses: the object to put it on and the kit's name for the sound ("engine",
+    /// "skid"). Without a factory, or when it returns null, the kit is silent.
+    /// </summary>
+    public Func<GameObject, string, IVehicleSound?>? CreateSound { get; set; }
+
+    public IReadOnlyList<VehicleController> Vehicles => vehicles;
+}
