@@ -54,6 +54,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         set => World.SolverIterations = value;
     }
 
+    /// <summary>Grows whenever a static collider is added, removed or rebuilt (navigation re-bakes on change).</summary>
+    public int StaticGeometryVersion { get; private set; }
+
     /// <summary>Number of physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
@@ -186,6 +189,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void RemoveRecord(BodyRecord rec)
     {
         if (rec.removed) return;
+        if (rec.rigidbody is null) StaticGeometryVersion++;
         rec.removed = true;
         bodies.Remove(rec);
         dirtyBodies.Remove(rec);
@@ -220,7 +224,9 @@ public sealed partial class PhysicsSystem : EngineSystem
             dirtyBodies.Clear();
             foreach (var r in batch)
             {
-                if (!r.removed && r.shapesDirty) r.RebuildShapes();
+                if (r.removed || !r.shapesDirty) continue;
+                r.RebuildShapes();
+                if (r.rigidbody is null) StaticGeometryVersion++;
             }
         }
     }
@@ -274,6 +280,27 @@ public sealed partial class PhysicsSystem : EngineSystem
             }
             if (home.HashOf(c) != c.builtHash) MarkDirty(home);
         }
+    }
+
+    /// <summary>World bounds of the solid static colliders (after pending changes); false when there are none.</summary>
+    public bool StaticBounds(out Vector3 min, out Vector3 max)
+    {
+        Flush();
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (var r in bodies)
+        {
+            if (r.rigidbody is not null || r.staticCollider is not { isTrigger: false }) continue;
+            foreach (var s in r.staticCollider.shapes)
+            {
+                var box = s.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToN());
+                max = Vector3.Max(max, box.Max.ToN());
+                any = true;
+            }
+        }
+        return any;
     }
 
     internal static void Warn(Objects.EngineObject source, string message)
