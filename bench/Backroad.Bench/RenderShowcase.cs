@@ -118,9 +118,36 @@ public static class RenderShowcase
             var w = Part("Wheel", t, Wheel, tyre, new Vector3(wx, 0.45f, wz), new Vector3(0.9f, 0.4f, 0.9f), new Vector3(0f, 0f, 90f));
             Part("Rim", w.transform, Wheel, rim, new Vector3(0f, 0.02f, 0f), new Vector3(0.55f, 1.02f, 0.55f));
         }
+        Dust(t, new Vector3(-1f, 0.15f, -1.8f));
+        Dust(t, new Vector3(1f, 0.15f, -1.8f));
         Part("LampL", t, Ball, Lit("Lamp", new Color(1f, 0.95f, 0.7f), 0.9f, "Unlit/Color"), new Vector3(-0.6f, 1.05f, 2.06f), new Vector3(0.25f, 0.2f, 0.1f));
         Part("LampR", t, Ball, Lit("Lamp", new Color(1f, 0.95f, 0.7f), 0.9f, "Unlit/Color"), new Vector3(0.6f, 1.05f, 2.06f), new Vector3(0.25f, 0.2f, 0.1f));
         return root;
+    }
+
+    /// <summary>A dust plume behind a wheel, as the vehicle kit would emit while driving.</summary>
+    public static ParticleSystem Dust(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("Dust");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localEulerAngles = new Vector3(-60f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.rateOverTime = 28f;
+        ps.startLifetime = new Vector2(1.6f, 2.6f);
+        ps.startSpeed = new Vector2(1.5f, 3.5f);
+        ps.startSize = new Vector2(0.6f, 1.1f);
+        ps.endSizeMultiplier = 3.5f;
+        ps.startColor = new Color(0.62f, 0.52f, 0.4f, 0.55f);
+        ps.startColorB = new Color(0.52f, 0.43f, 0.33f, 0.4f);
+        ps.gravityModifier = -0.02f;
+        ps.drag = 0.8f;
+        ps.angularSpeed = 40f;
+        ps.shapeAngle = 30f;
+        ps.fadeIn = 0.15f;
+        ps.fadeOut = 0.6f;
+        ps.maxParticles = 200;
+        return ps;
     }
 
     // Rocks, trees and fence posts along the track.

@@ -26,6 +26,7 @@ public sealed class RenderHost : IDisposable
         Audio = audio;
         WindowInput = input;
         RenderSystem = engine.AddSystem(new RenderSystem(renderer));
+        if (engine.GetSystem<AnimationSystem>() is null) engine.AddSystem(new AnimationSystem());
         InputSystem = engine.GetSystem<InputSystem>() ?? engine.AddSystem(new InputSystem(input));
     }
 

@@ -8,6 +8,7 @@ public sealed class RenderRegistry
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
     internal readonly List<Renderer> Renderers = new();
+    internal readonly List<ParticleSystem> Particles = new();
 
     public IReadOnlyList<Camera> ActiveCameras => Cameras;
     public IReadOnlyList<Light> ActiveLights => Lights;

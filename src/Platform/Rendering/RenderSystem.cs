@@ -36,6 +36,11 @@ public sealed class RenderSystem : EngineSystem
         var screen = Engine.Service<ScreenState>();
         var registry = Engine.Service<RenderRegistry>();
         foreach (var r in registry.Renderers) r.isVisible = false;
+        var dt = Engine.TimeState.deltaTime;
+        foreach (var ps in registry.Particles.ToArray())
+        {
+            if (ps.isActiveAndEnabled) ps.Simulate(dt);
+        }
         Camera? last = null;
         foreach (var cam in Camera.Sorted(registry.Cameras))
         {
@@ -43,14 +48,18 @@ public sealed class RenderSystem : EngineSystem
             if (cam.targetTexture is null) last = cam;
         }
         var (rw, rh) = RenderSize(screen);
+        var grading = last is null ? null : last.GetComponent<ColorGrading>();
+        var useGrading = grading is { isActiveAndEnabled: true };
         Backend.Composite(new CompositeSettings
         {
             RenderWidth = rw,
             RenderHeight = rh,
             Letterbox = Color.black,
-            Exposure = 1f,
+            Grading = useGrading,
+            Exposure = useGrading ? grading!.exposure : 1f,
+            BlendAmount = useGrading ? grading!.blendAmount : 0f,
+            Lut = useGrading && grading!.lut.Alive() ? grading.lut : null,
         });
-        _ = last;
         Backend.DrawOverlays(Engine.Service<ScreenOverlays>().Ordered(), screen.Width, screen.Height);
         LastFrame = stats;
         stats = default;
@@ -111,6 +120,8 @@ public sealed class RenderSystem : EngineSystem
         v.Projection = cam.Projection(cam.targetTexture is null ? (float)screen.Width / Math.Max(1, screen.Height) : (float)rw / Math.Max(1, rh));
         v.CameraPosition = cam.transform.position;
         v.CameraForward = cam.transform.forward;
+        v.CameraRight = cam.transform.right;
+        v.CameraUp = cam.transform.up;
         v.Near = cam.nearClipPlane;
         v.Far = cam.farClipPlane;
         v.FieldOfView = cam.fieldOfView;
@@ -135,8 +146,12 @@ public sealed class RenderSystem : EngineSystem
         foreach (var r in registry.Renderers)
         {
             if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-            if (r is not MeshRenderer mr) continue;
-            var mesh = mr.Mesh;
+            var mesh = r switch
+            {
+                MeshRenderer mr => mr.Mesh,
+                SkinnedMeshRenderer sr => sr.DrawMesh,
+                _ => null,
+            };
             if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(world);
@@ -176,6 +191,32 @@ public sealed class RenderSystem : EngineSystem
             return s != 0 ? s : b.DistanceSq.CompareTo(a.DistanceSq);
         });
         foreach (var item in v.Opaque) stats.Triangles += item.Mesh.TrianglesView.Length / 3;
+        CollectParticles(registry, cam, v, planes);
+    }
+
+    private static void CollectParticles(RenderRegistry registry, Camera cam, RenderView v, Plane4[] planes)
+    {
+        var camPos = v.CameraPosition;
+        foreach (var ps in registry.Particles)
+        {
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0 || (cam.cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
+            var mat = ps.material.Alive() ? ps.material : null;
+            var tex = mat?.mainTexture;
+            var tint = mat?.GetColor("_Color") ?? Color.white;
+            var additive = mat?.shader.Additive ?? false;
+            foreach (var p in ps.Particles)
+            {
+                var pos = ps.WorldPosition(p);
+                var size = ps.SizeAt(p);
+                if (!Camera.Visible(planes, new Bounds(pos, new Vector3(size)))) continue;
+                var d2 = Vector3.DistanceSquared(pos, camPos);
+                var c = ps.ColorAt(p) * tint;
+                // Additive sprites fade to nothing in fog; blended ones take the fog colour.
+                c = additive ? c * Fog.Visibility(v, MathF.Sqrt(d2)) : Fog.Apply(v, c, MathF.Sqrt(d2));
+                v.Billboards.Add(new Billboard { Position = pos, Size = size, Rotation = p.rotation, Color = c, Texture = tex, Additive = additive, DistanceSq = d2 });
+            }
+        }
+        v.Billboards.Sort(static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq));
     }
 
     private static void FillAmbient(RenderSettingsState s, RenderView v)

@@ -15,6 +15,8 @@ public sealed class RenderView
     public Matrix4x4 Projection;
     public Vector3 CameraPosition;
     public Vector3 CameraForward;
+    public Vector3 CameraRight;
+    public Vector3 CameraUp;
     public float Near;
     public float Far;
     public float FieldOfView;
@@ -50,12 +52,21 @@ public sealed class RenderView
     public readonly List<DrawItem> Transparent = new();
     /// <summary>Everything that casts shadows within the shadow distance, visible or not.</summary>
     public readonly List<DrawItem> ShadowCasters = new();
+    /// <summary>Camera-facing sprites (particles, flares), far to near.</summary>
+    public readonly List<Billboard> Billboards = new();
+    /// <summary>Camera-facing strips (lines, trails), each a list of points with widths and colours.</summary>
+    public readonly List<Ribbon> Ribbons = new();
+    /// <summary>Text placed in the world, drawn facing the camera.</summary>
+    public readonly List<WorldLabel> Labels = new();
 
     internal void Reset()
     {
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();
+        Billboards.Clear();
+        Ribbons.Clear();
+        Labels.Clear();
         PointLights.Clear();
         Sun = null;
         Target = null;

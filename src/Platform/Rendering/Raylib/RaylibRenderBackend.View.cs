@@ -53,9 +53,59 @@ public sealed partial class RaylibRenderBackend
             }
             Rl.Rlgl.EnableDepthMask();
         }
+        DrawBillboards(v);
         End3D();
         Rl.Raylib.EndTextureMode();
     }
+
+    private void DrawBillboards(RenderView v)
+    {
+        if (v.Billboards.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        var additive = !v.Billboards[0].Additive;
+        uint texture = uint.MaxValue;
+        foreach (var b in v.Billboards)
+        {
+            var tex = TextureFor(b.Texture, soft).Id;
+            if (b.Additive != additive || tex != texture)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                additive = b.Additive;
+                texture = tex;
+                Rl.Rlgl.SetBlendMode(additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+                Rl.Rlgl.SetTexture(tex);
+            }
+            var a = b.Rotation * (MathF.PI / 180f);
+            var (sn, cs) = MathF.SinCos(a);
+            var h = b.Size * 0.5f;
+            var r = (v.CameraRight * cs + v.CameraUp * sn) * h;
+            var u = (v.CameraUp * cs - v.CameraRight * sn) * h;
+            var (cr, cg, cb, ca) = b.Color.ToBytes();
+            Rl.Rlgl.Begin(DrawQuads);
+            Rl.Rlgl.Color4ub(cr, cg, cb, ca);
+            Quad(b.Position, r, u);
+            Rl.Rlgl.End();
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private const int DrawQuads = 0x0007;
+
+    private static void Quad(Vector3 c, Vector3 r, Vector3 u)
+    {
+        Rl.Rlgl.TexCoord2f(0f, 0f); Vertex(c - r - u);
+        Rl.Rlgl.TexCoord2f(1f, 0f); Vertex(c + r - u);
+        Rl.Rlgl.TexCoord2f(1f, 1f); Vertex(c + r + u);
+        Rl.Rlgl.TexCoord2f(0f, 1f); Vertex(c - r + u);
+    }
+
+    private static void Vertex(Vector3 p) => Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
