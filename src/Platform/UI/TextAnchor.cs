@@ -1,0 +1,9 @@
+namespace Backroad.Platform.UI;
+
+/// <summary>Where content sits in a rectangle: row (upper, middle, lower) then column (left, center, right).</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
