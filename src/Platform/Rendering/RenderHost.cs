@@ -27,6 +27,7 @@ public sealed class RenderHost : IDisposable
         WindowInput = input;
         RenderSystem = engine.AddSystem(new RenderSystem(renderer));
         if (engine.GetSystem<AnimationSystem>() is null) engine.AddSystem(new AnimationSystem());
+        AudioSystem = engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem(audio));
         InputSystem = engine.GetSystem<InputSystem>() ?? engine.AddSystem(new InputSystem(input));
     }
 
@@ -48,6 +49,7 @@ public sealed class RenderHost : IDisposable
     public IRenderBackend Renderer { get; }
     public IAudioBackend Audio { get; }
     public RenderSystem RenderSystem { get; }
+    public AudioSystem AudioSystem { get; }
 
     /// <summary>The input system polling <see cref="WindowInput"/>; swap its backend for a script that wraps the window's.</summary>
     public InputSystem InputSystem { get; }
