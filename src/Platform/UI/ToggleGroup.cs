@@ -23,6 +23,11 @@ public sealed class ToggleGroup : UIBehaviour
 
     public void EnsureValidState()
     {
+        // Toggles given this group after they were enabled have not registered yet.
+        foreach (var t in FindObjectsOfType<Toggle>())
+        {
+            if (t.group == this && t.isActiveAndEnabled) RegisterToggle(t);
+        }
         Prune();
         if (!allowSwitchOff && !AnyTogglesOn() && toggles.Count > 0) toggles[0].isOn = true;
         var on = ActiveToggles().ToList();
