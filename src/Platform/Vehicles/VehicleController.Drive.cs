@@ -155,7 +155,10 @@ public sealed partial class VehicleController
                     fLat *= s;
                 }
 
-                body.AddForceAtPosition(up * load + wheelFwd * fLong + wheelSide * fLat, hit.point);
+                var com = body.worldCenterOfMass;
+                var tyrePoint = hit.point + up * (Vector3.Dot(com - hit.point, up) * Math.Clamp(rollStability, 0f, 1f));
+                body.AddForceAtPosition(up * load, hit.point);
+                body.AddForceAtPosition(wheelFwd * fLong + wheelSide * fLat, tyrePoint);
                 w.isGrounded = true;
                 w.lastHit = new WheelHit(hit.collider, hit.point, n, load);
                 _ = mount;

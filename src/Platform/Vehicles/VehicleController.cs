@@ -39,6 +39,11 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Air drag, N per (m/s)².</summary>
     public float airDrag = 0.45f;
     public SpeedLimiter? speedLimiter;
+    /// <summary>
+    /// 0..1: how far up towards the centre of mass the tyre forces act. 0 is true to life and tips easily; higher values
+    /// keep the car on its wheels in hard turns, though a slope driven into hard still rolls it.
+    /// </summary>
+    public float rollStability = 0.5f;
 
     // ---- Driver input
 
