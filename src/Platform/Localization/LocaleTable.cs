@@ -10,9 +10,9 @@ using Backroad.Platform.Storage;
 namespace Backroad.Platform.Localization;
 
 /// <summary>
-/// The per-engine term table: one file per language in <c>content/locale/CODE.json</c>, each
-/// <c>{ "language": "English", "terms": { "term": "text", ... } }</c>, read on first use. A bad file is logged (file
-/// and field) and skipped. The current language is remembered in the plain preferences.
+/// The per-engine term table: files per language in <c>content/locale/CODE.json</c> (or <c>PART.CODE.json</c>, so each
+/// subsystem keeps its own terms), each <c>{ "language": "English", "terms": { "term": "text", ... } }</c>, read on
+/// first use. A bad file is logged (file and field) and skipped. The current language is remembered in the plain preferences.
 /// </summary>
 public sealed class LocaleTable
 {
@@ -152,7 +152,8 @@ public sealed class LocaleTable
 
     private void LoadFile(string file)
     {
-        var code = Path.GetFileNameWithoutExtension(file);
+        var stem = Path.GetFileNameWithoutExtension(file);
+        var code = stem[(stem.LastIndexOf('.') + 1)..];
         var shown = Path.GetFileName(file);
         try
         {
