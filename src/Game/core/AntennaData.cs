@@ -1,0 +1,4 @@
+namespace Backroad.Core;
+
+/// <summary>An antenna; a car's antenna objects are matched to it by id.</summary>
+public class AntennaData : BaseData { }

@@ -1,0 +1,6 @@
+using Backroad.Platform.Objects;
+
+namespace Backroad.Core;
+
+/// <summary>The car just completed from blueprints.</summary>
+public sealed class EventNewCar : MulticastEvent<CarData> { }

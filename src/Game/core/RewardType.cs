@@ -1,0 +1,10 @@
+namespace Backroad.Core;
+
+/// <summary>The kind of a prize line.</summary>
+public enum RewardType
+{
+    Silver,
+    Gold,
+    Car,
+    Crate,
+}

@@ -1,0 +1,4 @@
+namespace Backroad.Progression;
+
+// The event hub carries quests; the daily quests give this class its state.
+public partial class QuestInfo { }
