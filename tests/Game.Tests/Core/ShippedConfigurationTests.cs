@@ -20,7 +20,7 @@ public class ShippedConfigurationTests : GameTest
     [Fact]
     public void TheFirstSceneHoldsTheRegistryAndTheClock()
     {
-        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+        Assert.True("Loading" == SceneManager.GetActiveScene().name, string.Join("\n", Log));
         Assert.NotNull(DataController.instance);
         Assert.NotNull(DateController.instance);
         Assert.NotNull(TargetFPS.instance);
@@ -38,6 +38,8 @@ public class ShippedConfigurationTests : GameTest
         foreach (var t in new[] { CarPriceType.AD, CarPriceType.Location, CarPriceType.Gold, CarPriceType.Silver })
             Assert.Contains(data.cars, c => c.carPriceType == t);
         Assert.Contains(data.carDefault!, data.cars);
+        Assert.Same(data.cars[0], data.GetCarData(data.cars[0].prefab!));
+        Assert.Equal(2, data.botsPrefab.Count);
         Assert.NotNull(data.GetRandomClosedCarData(CarPriceType.AD));
     }
 
@@ -52,6 +54,8 @@ public class ShippedConfigurationTests : GameTest
             foreach (var kind in Enum.GetValues<CarVisualDataType>())
                 Assert.All(car.GetVisualsAccessed(kind)!, v => Assert.Equal(kind, v.category));
             Assert.NotEmpty(car.cameraSettingsList);
+            Assert.NotNull(car.prefab);
+            Assert.True(car.startPower > 0 && car.startSpeed > 10, car.id);
             Assert.False(string.IsNullOrEmpty(car.displayName));
         }
         Assert.All(data.colors, p => Assert.Equal(CarVisualDataType.Color, p.category));
