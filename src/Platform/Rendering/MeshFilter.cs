@@ -5,16 +5,16 @@ namespace Backroad.Platform.Rendering;
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    [SerializeField] private Mesh? sharedMeshField;
+    [SerializeField] private Mesh? meshAsset;
     [System.NonSerialized] private bool ownsMesh;
 
     /// <summary>The mesh as content gave it, possibly shared with other objects.</summary>
     public Mesh? sharedMesh
     {
-        get => sharedMeshField;
+        get => meshAsset;
         set
         {
-            sharedMeshField = value;
+            meshAsset = value;
             ownsMesh = false;
         }
     }
@@ -24,17 +24,17 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (!ownsMesh && sharedMeshField is not null)
+            if (!ownsMesh && meshAsset is not null)
             {
-                sharedMeshField = sharedMeshField.Copy();
-                sharedMeshField.name += " Instance";
+                meshAsset = meshAsset.Copy();
+                meshAsset.name += " Instance";
             }
             ownsMesh = true;
-            return sharedMeshField;
+            return meshAsset;
         }
         set
         {
-            sharedMeshField = value;
+            meshAsset = value;
             ownsMesh = true;
         }
     }

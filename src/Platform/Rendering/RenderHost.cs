@@ -28,6 +28,7 @@ public sealed class RenderHost : IDisposable
         RenderSystem = engine.AddSystem(new RenderSystem(renderer));
         if (engine.GetSystem<AnimationSystem>() is null) engine.AddSystem(new AnimationSystem());
         AudioSystem = engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem(audio));
+        RenderingAssets.Register(engine);
         InputSystem = engine.GetSystem<InputSystem>() ?? engine.AddSystem(new InputSystem(input));
     }
 

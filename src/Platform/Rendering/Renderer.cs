@@ -11,7 +11,7 @@ namespace Backroad.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    [SerializeField] private Material?[] sharedMaterialsField = Array.Empty<Material?>();
+    [SerializeField] private Material?[] materialSlots = Array.Empty<Material?>();
     [NonSerialized] private bool instanced;
 
     /// <summary>Order among transparent renderers (higher draws later, on top).</summary>
@@ -32,18 +32,18 @@ public abstract class Renderer : Behaviour
 
     public Material? sharedMaterial
     {
-        get => sharedMaterialsField.Length > 0 ? sharedMaterialsField[0] : null;
+        get => materialSlots.Length > 0 ? materialSlots[0] : null;
         set
         {
-            if (sharedMaterialsField.Length == 0) sharedMaterialsField = new Material?[1];
-            sharedMaterialsField[0] = value;
+            if (materialSlots.Length == 0) materialSlots = new Material?[1];
+            materialSlots[0] = value;
         }
     }
 
     public Material?[] sharedMaterials
     {
-        get => (Material?[])sharedMaterialsField.Clone();
-        set => sharedMaterialsField = (Material?[])value.Clone();
+        get => (Material?[])materialSlots.Clone();
+        set => materialSlots = (Material?[])value.Clone();
     }
 
     /// <summary>This renderer's own first material (copied from the shared one on first use). Setting it uses the given material as is.</summary>
@@ -79,15 +79,15 @@ public abstract class Renderer : Behaviour
     {
         if (instanced) return;
         instanced = true;
-        for (var i = 0; i < sharedMaterialsField.Length; i++)
+        for (var i = 0; i < materialSlots.Length; i++)
         {
-            var m = sharedMaterialsField[i];
+            var m = materialSlots[i];
             if (m is null) continue;
-            sharedMaterialsField[i] = new Material(m) { name = m.name + " (Instance)" };
+            materialSlots[i] = new Material(m) { name = m.name + " (Instance)" };
         }
     }
 
-    internal ReadOnlySpan<Material?> MaterialsView => sharedMaterialsField;
+    internal ReadOnlySpan<Material?> MaterialsView => materialSlots;
 
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds bounds { get; }

@@ -11,18 +11,18 @@ namespace Backroad.Platform.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    [SerializeField] private Mesh? sharedMeshField;
-    [SerializeField] private List<float> weights = new();
+    [SerializeField] private Mesh? meshAsset;
+    [SerializeField] private List<float> blendShapeWeights = new();
     [NonSerialized] private Mesh? baked;
     [NonSerialized] private int bakedSourceVersion = -1;
     [NonSerialized] private bool dirty = true;
 
     public Mesh? sharedMesh
     {
-        get => sharedMeshField;
+        get => meshAsset;
         set
         {
-            sharedMeshField = value;
+            meshAsset = value;
             dirty = true;
         }
     }
@@ -30,23 +30,23 @@ public sealed class SkinnedMeshRenderer : Renderer
     public void SetBlendShapeWeight(int index, float value)
     {
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
-        while (weights.Count <= index) weights.Add(0f);
+        while (blendShapeWeights.Count <= index) blendShapeWeights.Add(0f);
         var v = Math.Clamp(value, 0f, 100f);
-        if (weights[index] == v) return;
-        weights[index] = v;
+        if (blendShapeWeights[index] == v) return;
+        blendShapeWeights[index] = v;
         dirty = true;
     }
 
-    public float GetBlendShapeWeight(int index) => index >= 0 && index < weights.Count ? weights[index] : 0f;
+    public float GetBlendShapeWeight(int index) => index >= 0 && index < blendShapeWeights.Count ? blendShapeWeights[index] : 0f;
 
     /// <summary>Writes the deformed geometry into <paramref name="target"/>.</summary>
     public void BakeMesh(Mesh target)
     {
-        var src = sharedMeshField;
+        var src = meshAsset;
         if (src is null) return;
         var v = new Vector3[src.vertexCount];
         var n = new Vector3[src.vertexCount];
-        src.ApplyBlendShapes(weights.ToArray(), v, n);
+        src.ApplyBlendShapes(blendShapeWeights.ToArray(), v, n);
         target.SetData(v, src.NormalsView.Length == v.Length ? n : null, src.uv, src.colors, src.triangles);
     }
 
@@ -55,10 +55,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         get
         {
-            var src = sharedMeshField;
+            var src = meshAsset;
             if (src is null || src.IsDestroyed) return null;
             var any = false;
-            for (var i = 0; i < weights.Count && i < src.blendShapeCount; i++) any |= weights[i] != 0f;
+            for (var i = 0; i < blendShapeWeights.Count && i < src.blendShapeCount; i++) any |= blendShapeWeights[i] != 0f;
             if (!any) return src;
             if (baked is null || dirty || bakedSourceVersion != src.Version)
             {

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Backroad.Platform.Audio;
+using Backroad.Platform.Content;
+using Backroad.Platform.Rendering;
+
+namespace Backroad.Platform.Tests.Rendering;
+
+public class AssetProviderTests
+{
+    private static JsonElement Json(string text) => JsonDocument.Parse(text).RootElement;
+
+    [Fact]
+    public void InlineMeshDescriptionsAreBuiltOnceAndShared()
+    {
+        var p = new MeshProvider();
+        var a = (Mesh)p.ResolveInline(Json("""{"generator":"box","size":[2,1,4]}"""), out var e1)!;
+        var b = (Mesh)p.ResolveInline(Json("""{ "generator": "box", "size": [2, 1, 4] }"""), out _)!;
+        Assert.Null(e1);
+        Assert.Same(a, b);
+        Assert.Equal(4f, a.bounds.size.Z, 4);
+        Assert.Same(p.Resolve("cube"), p.Resolve("cube"));
+    }
+
+    [Theory]
+    [InlineData("""{"generator":"pyramid"}""", "unknown generator 'pyramid'")]
+    [InlineData("""{"generator":"box","sise":[1,1,1]}""", "unknown key 'sise'")]
+    [InlineData("""{"generator":"sphere","radius":"big"}""", "'radius' must be a number")]
+    [InlineData("""{"size":[1,1,1]}""", "'generator' is missing")]
+    public void BadMeshDescriptionsSayWhatIsWrong(string json, string message)
+    {
+        Assert.Null(new MeshProvider().ResolveInline(Json(json), out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void InlineMaterialTakesShaderValuesAndNamedTextures()
+    {
+        var p = new MaterialProvider(() => null, new TextureProvider(() => null));
+        var m = (Material)p.ResolveInline(Json("""
+            { "shader": "Backroad/Vehicle", "color": "#FF0000", "floats": { "_DirtInt": 0.5 },
+              "textures": { "_DirtTexture": "mud" }, "tiling": [2, 3] }
+            """), out var error)!;
+        Assert.Null(error);
+        Assert.Equal("Backroad/Vehicle", m.shader.name);
+        Assert.Equal(1f, m.color.r);
+        Assert.Equal(0.5f, m.GetFloat("_DirtInt"));
+        Assert.NotNull(m.GetTexture("_DirtTexture"));
+        Assert.Equal(3f, m.mainTextureScale.Y);
+
+        Assert.Null(p.ResolveInline(Json("""{ "shader": "Shiny" }"""), out error));
+        Assert.Contains("unknown shader 'Shiny'", error);
+        Assert.Null(p.ResolveInline(Json("""{ "textures": { "_MainTex": "nope" } }"""), out error));
+        Assert.Contains("no texture named 'nope'", error);
+    }
+
+    [Fact]
+    public void MaterialFilesComeFromTheContentFolderAndUnsafeNamesAreRefused()
+    {
+        var dir = Directory.CreateTempSubdirectory("mat").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "materials"));
+        File.WriteAllText(Path.Combine(dir, "materials", "paint.json"), "// red paint\n{ \"shader\": \"Standard\", \"color\": [0.5, 0.1, 0.1] }");
+        var p = new MaterialProvider(() => dir, new TextureProvider(() => dir));
+        var m = (Material)p.Resolve("paint")!;
+        Assert.Equal(0.5f, m.color.r, 4);
+        Assert.Same(m, p.Resolve("paint"));
+        Assert.Null(p.Resolve("../materials/paint"));
+        Assert.Null(p.Resolve("missing"));
+    }
+
+    [Fact]
+    public void LookUpTablesAndSoundsResolveByName()
+    {
+        var lut = (Texture2D)new TextureProvider(() => null).Resolve("lut:neutral")!;
+        Assert.Equal(16, lut.height);
+        Assert.Equal(256, lut.width);
+        var grey = ColorLut.Apply(lut, new Backroad.Platform.Objects.Color(0.4f, 0.4f, 0.4f));
+        Assert.Equal(0.4f, grey.g, 1);
+        Assert.NotNull(new AudioClipProvider(() => null).Resolve("engine"));
+        Assert.Null(new AudioClipProvider(() => null).Resolve("missing"));
+    }
+
+    [Fact]
+    public void RegisterAddsEveryProviderToTheEngine()
+    {
+        using var engine = TestEngine.Create();
+        RenderingAssets.Register(engine);
+        var registry = engine.Service<AssetRegistry>();
+        Assert.True(registry.Handles(typeof(Mesh)));
+        Assert.True(registry.Handles(typeof(Texture2D)));
+        Assert.True(registry.Handles(typeof(Material)));
+        Assert.True(registry.Handles(typeof(AudioClip)));
+    }
+}
