@@ -5,6 +5,7 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Navigation;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Vehicles;
 
@@ -22,6 +23,7 @@ public static class VehicleBench
         Time.fixedDeltaTime = 0.02f;
         var root = ContentRoot.Resolve(null) ?? ContentRoot.Resolve(null, Directory.GetCurrentDirectory()) ?? throw new DirectoryNotFoundException("content folder not found");
         ContentLibrary.Of(engine).Configure(root);
+        RenderingAssets.Register(engine);
         SceneManager.LoadScene("TestTerrain");
         engine.Step(1);
         GameObject.Find("Controls")?.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Backroad.Platform.Content;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Tests.Physics;
 using Backroad.Platform.Vehicles;
@@ -26,6 +27,7 @@ public class VehicleContentTests
     {
         using var f = new PhysicsFixture();
         ContentLibrary.Of(f.Engine).Configure(ContentDir());
+        RenderingAssets.Register(f.Engine);
         var template = Templates.Get(name);
         Assert.NotNull(template);
         Assert.False(template!.activeInHierarchy);
@@ -43,6 +45,7 @@ public class VehicleContentTests
     {
         using var f = new PhysicsFixture();
         ContentLibrary.Of(f.Engine).Configure(ContentDir());
+        RenderingAssets.Register(f.Engine);
         SceneManager.LoadScene("TestTerrain");
         f.Seconds(2f);
         var player = GameObject.Find("PlayerCar")!.GetComponent<VehicleController>()!;

@@ -201,7 +201,7 @@ public class VehicleControllerTests
         using var f = new PhysicsFixture();
         FlatGround();
         var calls = new List<(VehicleController car, float time)>();
-        f.Engine.Service<VehicleHooks>().InitVehicle = v => calls.Add((v, Loop.Time.fixedTime));
+        f.Engine.Service<VehicleHooks>().InitVehicle = v => calls.Add((v, Backroad.Platform.Loop.Time.fixedTime));
         var car = Buggy(new Vector3(0, 0.3f, 0));
         f.Steps(5);
         Assert.Empty(calls);
