@@ -50,22 +50,46 @@ public static class RenderShowcase
         var paints = new[] { new Color(0.8f, 0.12f, 0.08f), new Color(0.1f, 0.35f, 0.75f), new Color(0.95f, 0.75f, 0.1f), new Color(0.15f, 0.5f, 0.2f), new Color(0.9f, 0.9f, 0.9f), new Color(0.2f, 0.2f, 0.22f) };
         for (var i = 0; i < cars; i++)
         {
-            var z = -40f + i * 9f;
-            var x = HeightmapTerrain.TrackCentre(settings, z) + (i % 2 == 0 ? -1.8f : 1.8f);
-            Car($"Car{i}", PlaceOnGround(x, z, 0f), paints[i % paints.Length], 10f * i);
+            // Cars drive up the track (+Z) in a loose column, the leader nearest the camera.
+            var z = -40f - i * 8f;
+            var x = HeightmapTerrain.TrackCentre(settings, z) + (i % 2 == 0 ? -1.2f : 1.4f);
+            Car($"Car{i}", PlaceOnGround(x, z, 0f), paints[i % paints.Length], TrackYaw(settings, z) + (i % 2 == 0 ? 4f : -5f));
         }
         Props(settings);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 55f;
+        cam.fieldOfView = 50f;
         cam.farClipPlane = 600f;
-        var cz = -52f;
-        var cx = HeightmapTerrain.TrackCentre(settings, cz) + 2.5f;
-        camGo.transform.position = PlaceOnGround(cx, cz, 3.2f);
-        var look = PlaceOnGround(HeightmapTerrain.TrackCentre(settings, -36f), -36f, 0.8f);
+        var cz = -31f;
+        var cx = HeightmapTerrain.TrackCentre(settings, cz) + 5.5f;
+        camGo.transform.position = PlaceOnGround(cx, cz, 2.9f);
+        var look = PlaceOnGround(HeightmapTerrain.TrackCentre(settings, -44f), -44f, 1.2f);
         camGo.transform.LookAt(look);
         return cam;
+    }
+
+    /// <summary>Heading in degrees of the track at <paramref name="z"/>.</summary>
+    public static float TrackYaw(TerrainSettings s, float z)
+    {
+        var dx = HeightmapTerrain.TrackCentre(s, z + 0.5f) - HeightmapTerrain.TrackCentre(s, z - 0.5f);
+        return MathF.Atan2(dx, 1f) * 180f / MathF.PI;
+    }
+
+    /// <summary>Evening light: low warm sun, orange sky, thicker fog.</summary>
+    public static void Dusk()
+    {
+        var sky = RenderSettings.skybox!;
+        sky.SetColor("_SkyColor", new Color(0.25f, 0.32f, 0.55f));
+        sky.SetColor("_HorizonColor", new Color(0.95f, 0.62f, 0.38f));
+        RenderSettings.fogColor = new Color(0.85f, 0.6f, 0.45f);
+        RenderSettings.fogDensity = 0.012f;
+        RenderSettings.ambientSkyColor = new Color(0.35f, 0.33f, 0.45f);
+        RenderSettings.ambientEquatorColor = new Color(0.4f, 0.3f, 0.25f);
+        var sun = RenderSettings.sun!;
+        sun.color = new Color(1f, 0.7f, 0.45f);
+        sun.intensity = 1.1f;
+        sun.transform.eulerAngles = new Vector3(14f, 200f, 0f);
     }
 
     public static Vector3 PlaceOnGround(float x, float z, float up) => new(x, Terrain.SampleHeight(x, z) + up, z);
@@ -100,7 +124,8 @@ public static class RenderShowcase
         root.transform.position = at;
         root.transform.eulerAngles = new Vector3(0f, yaw, 0f);
         var body = Lit("Paint", paint, 0.75f, "Backroad/Vehicle");
-        body.SetFloat("_DirtInt", 0.35f);
+        body.SetFloat("_DirtInt", 0.3f);
+        body.SetColor("_DirtColor", new Color(0.45f, 0.35f, 0.24f));
         var dark = Lit("Trim", new Color(0.08f, 0.08f, 0.09f), 0.3f);
         var glass = Lit("Glass", new Color(0.15f, 0.2f, 0.25f), 0.95f);
         var tyre = Lit("Tyre", new Color(0.1f, 0.1f, 0.1f), 0.05f, "Backroad/Vehicle");
@@ -131,15 +156,15 @@ public static class RenderShowcase
         var go = new GameObject("Dust");
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
-        go.transform.localEulerAngles = new Vector3(-60f, 0f, 0f);
+        go.transform.localEulerAngles = new Vector3(-70f, 0f, 0f);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 28f;
+        ps.rateOverTime = 45f;
         ps.startLifetime = new Vector2(1.6f, 2.6f);
         ps.startSpeed = new Vector2(1.5f, 3.5f);
-        ps.startSize = new Vector2(0.6f, 1.1f);
-        ps.endSizeMultiplier = 3.5f;
-        ps.startColor = new Color(0.62f, 0.52f, 0.4f, 0.55f);
-        ps.startColorB = new Color(0.52f, 0.43f, 0.33f, 0.4f);
+        ps.startSize = new Vector2(0.8f, 1.4f);
+        ps.endSizeMultiplier = 4f;
+        ps.startColor = new Color(0.66f, 0.56f, 0.44f, 0.6f);
+        ps.startColorB = new Color(0.56f, 0.47f, 0.36f, 0.45f);
         ps.gravityModifier = -0.02f;
         ps.drag = 0.8f;
         ps.angularSpeed = 40f;

@@ -129,7 +129,7 @@ public sealed class HeightmapTerrain
         // Patchy grass: a little noise in the tint so large fields do not look flat.
         var patch = Noise.Fractal(x * 0.11f, z * 0.11f, s.seed + 77, 3);
         var grass = Color.Lerp(s.grassColor * 0.8f, s.grassColor * 1.15f, patch).WithAlpha(1f);
-        var dirtPatch = Mathf.Clamp01((Noise.Fractal(x * 0.05f, z * 0.05f, s.seed + 91, 3) - 0.62f) * 4f);
+        var dirtPatch = Mathf.Clamp01((Noise.Fractal(x * 0.035f, z * 0.035f, s.seed + 91, 3) - 0.66f) * 5f) * 0.8f;
         var c = Color.Lerp(grass, s.dirtColor, dirtPatch);
         var steep = Mathf.Clamp01((0.86f - up) * 6f);
         c = Color.Lerp(c, s.rockColor, steep);

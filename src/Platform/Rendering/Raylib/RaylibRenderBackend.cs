@@ -147,22 +147,21 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var h = Rl.Raylib.GetScreenHeight();
         Rl.Raylib.ClearBackground(ToRl(s.Letterbox));
         if (scene.Target.Id == 0) return;
-        var useGrade = s.Grading && (s.Lut is not null || MathF.Abs(s.Exposure - 1f) > 1e-4f);
-        if (useGrade)
+        // Always through the grading shader: it also writes alpha 1, where blended sprites left the scene picture
+        // partly transparent.
+        var lut = s.Grading ? s.Lut : null;
+        Rl.Raylib.BeginShaderMode(grade);
+        SetFloat(grade, "exposure", s.Grading ? s.Exposure : 1f);
+        SetFloat(grade, "blendAmount", Math.Clamp(s.BlendAmount, 0f, 1f));
+        SetInt(grade, "useLut", lut is null ? 0 : 1);
+        if (lut is not null)
         {
-            Rl.Raylib.BeginShaderMode(grade);
-            SetFloat(grade, "exposure", s.Exposure);
-            SetFloat(grade, "blendAmount", Math.Clamp(s.BlendAmount, 0f, 1f));
-            SetInt(grade, "useLut", s.Lut is null ? 0 : 1);
-            if (s.Lut is not null)
-            {
-                SetFloat(grade, "lutSize", s.Lut.height);
-                Rl.Raylib.SetShaderValueTexture(grade, Rl.Raylib.GetShaderLocation(grade, "texture1"), TextureFor(s.Lut, white));
-            }
+            SetFloat(grade, "lutSize", lut.height);
+            Rl.Raylib.SetShaderValueTexture(grade, Rl.Raylib.GetShaderLocation(grade, "texture1"), TextureFor(lut, white));
         }
         var src = new Rl.Rectangle(0, 0, scene.Width, -scene.Height);
         Rl.Raylib.DrawTexturePro(scene.Target.Texture, src, new Rl.Rectangle(0, 0, w, h), Vector2.Zero, 0f, Rl.Color.White);
-        if (useGrade) Rl.Raylib.EndShaderMode();
+        Rl.Raylib.EndShaderMode();
     }
 
     public void DrawOverlays(IReadOnlyList<IScreenOverlay> overlays, int width, int height)
@@ -326,8 +325,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in tracked) gpu.Dispose();
+        // Assets outlive a window (shared meshes, a second window in one run): they must upload again to the next one.
+        foreach (var (owner, gpu) in tracked)
+        {
+            gpu.Dispose();
+            switch (owner.Target)
+            {
+                case Mesh m when ReferenceEquals(m.GpuHandle, gpu): m.GpuHandle = null; break;
+                case Texture t when ReferenceEquals(t.GpuHandle, gpu): t.GpuHandle = null; break;
+            }
+        }
         tracked.Clear();
+        foreach (var rt in targets.Keys) rt.GpuHandle = null;
         foreach (var t in targets.Values) t.Dispose();
         targets.Clear();
         scene.Dispose();
