@@ -5,12 +5,17 @@ using Backroad.Bench;
 var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsStepBench.Run,
+    ["vehicles"] = VehicleBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
+// Pictures are not a benchmark; they are made on request ("pictures") and left out of a plain run.
+var tools = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase) { ["pictures"] = RenderPictures.Run };
 var chosen = args.Length == 0 ? benches.Keys.ToList() : args.ToList();
 foreach (var name in chosen)
 {
-    if (!benches.TryGetValue(name, out var run))
+    if (!benches.TryGetValue(name, out var run) && !tools.TryGetValue(name, out run))
     {
         Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benches.Keys)}");
         return 2;
