@@ -145,8 +145,23 @@ public static class RenderShowcase
         }
         Dust(t, new Vector3(-1f, 0.15f, -1.8f));
         Dust(t, new Vector3(1f, 0.15f, -1.8f));
-        Part("LampL", t, Ball, Lit("Lamp", new Color(1f, 0.95f, 0.7f), 0.9f, "Unlit/Color"), new Vector3(-0.6f, 1.05f, 2.06f), new Vector3(0.25f, 0.2f, 0.1f));
-        Part("LampR", t, Ball, Lit("Lamp", new Color(1f, 0.95f, 0.7f), 0.9f, "Unlit/Color"), new Vector3(0.6f, 1.05f, 2.06f), new Vector3(0.25f, 0.2f, 0.1f));
+        foreach (var lx in new[] { -0.6f, 0.6f })
+        {
+            var lamp = Part("Lamp", t, Ball, Lit("Lamp", new Color(1f, 0.95f, 0.7f), 0.9f, "Unlit/Color"), new Vector3(lx, 1.05f, 2.06f), new Vector3(0.25f, 0.2f, 0.1f));
+            var flare = new GameObject("Flare");
+            flare.transform.SetParent(lamp.transform, false);
+            flare.transform.localPosition = new Vector3(0f, 0f, 0.6f);
+            var f = flare.AddComponent<LensFlare>();
+            f.size = 0.05f;
+            f.brightness = 0.6f;
+        }
+        var label = new GameObject("Label");
+        label.transform.SetParent(t, false);
+        label.transform.localPosition = new Vector3(0f, 2.8f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "HP 100%";
+        text.characterSize = 0.45f;
+        text.color = new Color(0.55f, 1f, 0.45f);
         return root;
     }
 

@@ -9,6 +9,8 @@ public sealed class RenderRegistry
     internal readonly List<Light> Lights = new();
     internal readonly List<Renderer> Renderers = new();
     internal readonly List<ParticleSystem> Particles = new();
+    internal readonly List<TextMesh> Texts = new();
+    internal readonly List<LensFlare> Flares = new();
 
     public IReadOnlyList<Camera> ActiveCameras => Cameras;
     public IReadOnlyList<Light> ActiveLights => Lights;

@@ -41,6 +41,12 @@ public sealed class RenderSystem : EngineSystem
         {
             if (ps.isActiveAndEnabled) ps.Simulate(dt);
         }
+        foreach (var r in registry.Renderers)
+        {
+            if (r is TrailRenderer t) t.Advance(dt);
+        }
+        var udt = Engine.TimeState.unscaledDeltaTime;
+        foreach (var f in registry.Flares) f.Shown = f.fadeSpeed <= 0f ? 1f : Mathf.MoveTowards(f.Shown, 1f, f.fadeSpeed * udt);
         Camera? last = null;
         foreach (var cam in Camera.Sorted(registry.Cameras))
         {
@@ -192,6 +198,7 @@ public sealed class RenderSystem : EngineSystem
         });
         foreach (var item in v.Opaque) stats.Triangles += item.Mesh.TrianglesView.Length / 3;
         CollectParticles(registry, cam, v, planes);
+        CollectRibbonsLabelsAndFlares(registry, cam, v, planes);
     }
 
     private static void CollectParticles(RenderRegistry registry, Camera cam, RenderView v, Plane4[] planes)
@@ -217,6 +224,66 @@ public sealed class RenderSystem : EngineSystem
             }
         }
         v.Billboards.Sort(static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq));
+    }
+
+    private static void CollectRibbonsLabelsAndFlares(RenderRegistry registry, Camera cam, RenderView v, Plane4[] planes)
+    {
+        foreach (var r in registry.Renderers)
+        {
+            if (r is not (LineRenderer or TrailRenderer) || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (!Camera.Visible(planes, r.bounds)) continue;
+            var mat = r.sharedMaterial.Alive() ? r.sharedMaterial : null;
+            var ribbon = new Ribbon { Texture = mat?.mainTexture, Additive = mat?.shader.Additive ?? false };
+            var tint = mat?.GetColor("_Color") ?? Color.white;
+            if (r is LineRenderer line)
+            {
+                var pts = new List<Vector3>(line.WorldPoints());
+                for (var i = 0; i < pts.Count; i++)
+                {
+                    var t = pts.Count > 1 ? (float)i / (pts.Count - 1) : 0f;
+                    ribbon.Points.Add(pts[i]);
+                    ribbon.Widths.Add(Mathf.LerpUnclamped(line.startWidth, line.endWidth, t));
+                    ribbon.Colors.Add(Fog.Apply(v, Color.Lerp(line.startColor, line.endColor, t) * tint, Vector3.Distance(pts[i], v.CameraPosition)));
+                }
+            }
+            else if (r is TrailRenderer trail)
+            {
+                // Newest point first, so widths and colours run from the object back along the trail.
+                var pts = new List<(Vector3 pos, float age)>(trail.Points());
+                for (var i = pts.Count - 1; i >= 0; i--)
+                {
+                    var (pos, age) = pts[i];
+                    ribbon.Points.Add(pos);
+                    ribbon.Widths.Add(Mathf.LerpUnclamped(trail.startWidth, trail.endWidth, age));
+                    ribbon.Colors.Add(Fog.Apply(v, Color.Lerp(trail.startColor, trail.endColor, age) * tint, Vector3.Distance(pos, v.CameraPosition)));
+                }
+            }
+            if (ribbon.Points.Count >= 2)
+            {
+                v.Ribbons.Add(ribbon);
+                r.isVisible = true;
+            }
+        }
+        foreach (var t in registry.Texts)
+        {
+            if (string.IsNullOrEmpty(t.text) || (cam.cullingMask & (1 << t.gameObject.layer)) == 0) continue;
+            var p = t.transform.position;
+            if (!Camera.Visible(planes, new Bounds(p, new Vector3(t.characterSize)))) continue;
+            v.Labels.Add(new WorldLabel { Text = t.text, Position = p, Height = t.characterSize * t.transform.lossyScale.Y, Color = Fog.Apply(v, t.color, Vector3.Distance(p, v.CameraPosition)), Anchor = t.anchor });
+        }
+        var tanHalf = MathF.Tan(v.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        foreach (var f in registry.Flares)
+        {
+            if ((cam.cullingMask & (1 << f.gameObject.layer)) == 0) continue;
+            var p = f.transform.position;
+            var strength = f.Strength * f.Shown;
+            if (strength <= 0.001f || !Camera.Visible(planes, new Bounds(p, Vector3.One * 0.1f))) continue;
+            var d = Vector3.Distance(p, v.CameraPosition);
+            // A constant size on screen: the sprite grows with distance as the view narrows it.
+            var size = f.size * 2f * d * tanHalf * MathF.Min(2f, MathF.Sqrt(strength));
+            var c = (f.color * Mathf.Clamp01(strength)).WithAlpha(1f) * Fog.Visibility(v, d);
+            v.Billboards.Add(new Billboard { Position = p, Size = size, Color = c, Additive = true, Overlay = true, DistanceSq = d * d });
+        }
     }
 
     private static void FillAmbient(RenderSettingsState s, RenderView v)

@@ -53,12 +53,89 @@ public sealed partial class RaylibRenderBackend
             }
             Rl.Rlgl.EnableDepthMask();
         }
-        DrawBillboards(v);
+        DrawRibbons(v);
+        DrawBillboards(v, overlay: false);
+        Rl.Rlgl.DisableDepthTest();
+        DrawBillboards(v, overlay: true);
         End3D();
+        DrawLabels(v, target);
         Rl.Raylib.EndTextureMode();
     }
 
-    private void DrawBillboards(RenderView v)
+    private void DrawRibbons(RenderView v)
+    {
+        if (v.Ribbons.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        foreach (var r in v.Ribbons)
+        {
+            Rl.Rlgl.SetBlendMode(r.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+            Rl.Rlgl.SetTexture(TextureFor(r.Texture, white).Id);
+            Rl.Rlgl.Begin(DrawQuads);
+            for (var i = 0; i + 1 < r.Points.Count; i++)
+            {
+                var a = r.Points[i];
+                var b = r.Points[i + 1];
+                var sideA = Side(a, b - a, v.CameraPosition) * (r.Widths[i] * 0.5f);
+                var sideB = Side(b, b - a, v.CameraPosition) * (r.Widths[i + 1] * 0.5f);
+                Corner(r.Colors[i], 0f, 0f, a - sideA);
+                Corner(r.Colors[i + 1], 1f, 0f, b - sideB);
+                Corner(r.Colors[i + 1], 1f, 1f, b + sideB);
+                Corner(r.Colors[i], 0f, 1f, a + sideA);
+            }
+            Rl.Rlgl.End();
+            Rl.Rlgl.DrawRenderBatchActive();
+        }
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    // Across the strip and square to the view, so a ribbon never shows its edge.
+    private static Vector3 Side(Vector3 p, Vector3 along, Vector3 eye)
+    {
+        var s = Vector3.Cross(along, eye - p);
+        var l = s.Length();
+        return l > 1e-6f ? s / l : Vector3.UnitY;
+    }
+
+    private static void Corner(Color c, float u, float t, Vector3 p)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rl.Rlgl.Color4ub(r, g, b, a);
+        Rl.Rlgl.TexCoord2f(u, t);
+        Vertex(p);
+    }
+
+    // Text over the 3D picture at each label's projected point, sized by its distance like the scene around it.
+    private void DrawLabels(RenderView v, GpuTarget target)
+    {
+        if (v.Labels.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Height, 0, -1, 1)));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var font = Rl.Raylib.GetFontDefault();
+        var vp = v.View * v.Projection;
+        foreach (var l in v.Labels)
+        {
+            var clip = Vector4.Transform(new Vector4(l.Position, 1f), vp);
+            if (clip.W <= 0.01f) continue;
+            var x = (clip.X / clip.W * 0.5f + 0.5f) * target.Width;
+            var y = (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * target.Height;
+            var px = l.Height * v.Projection.M22 / clip.W * 0.5f * target.Height;
+            if (px < 4f) continue;
+            var size = MathF.Min(px, 200f);
+            var m = Rl.Raylib.MeasureTextEx(font, l.Text, size, size / 10f);
+            var at = new Vector2(x - m.X * l.Anchor, y - m.Y * 0.5f);
+            Rl.Raylib.DrawTextEx(font, l.Text, at + new Vector2(size / 16f), size, size / 10f, new Rl.Color(0, 0, 0, (int)(l.Color.a * 160)));
+            Rl.Raylib.DrawTextEx(font, l.Text, at, size, size / 10f, ToRl(l.Color));
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawBillboards(RenderView v, bool overlay)
     {
         if (v.Billboards.Count == 0) return;
         Rl.Rlgl.DrawRenderBatchActive();
@@ -68,6 +145,7 @@ public sealed partial class RaylibRenderBackend
         uint texture = uint.MaxValue;
         foreach (var b in v.Billboards)
         {
+            if (b.Overlay != overlay) continue;
             var tex = TextureFor(b.Texture, soft).Id;
             if (b.Additive != additive || tex != texture)
             {
