@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 
 namespace Backroad.Game.Tests;
 
@@ -26,6 +27,7 @@ public abstract class GameTest : IDisposable
         Debug.consoleEnabled = false;
         WallClock.SetSource(() => WallStart.AddSeconds(clock.Now + wallOffset));
         GameRandom.Seed(1234);
+        RenderingAssets.Register(engine); // meshes, materials, textures and sounds, as the game's host registers them
     }
 
     protected static T Add<T>(string name = "Obj") where T : Component => new GameObject(name).AddComponent<T>();

@@ -25,6 +25,11 @@ public class ShippedConfigurationTests : GameTest
         Assert.NotNull(DateController.instance);
         Assert.NotNull(TargetFPS.instance);
         Assert.NotNull(MemoryController.instance);
+        var sound = SoundManager.instance!;
+        Assert.Equal(3, sound.musicTracks.Length);
+        Assert.All(sound.musicTracks.Concat(sound.clicks).Concat(sound.upgrades), s => Assert.NotNull(s.clip));
+        Assert.Equal(3, SoundController.musics.Count);
+        Assert.True(sound.clicks[3].mute); // nothing sounds before the player's switches are applied
     }
 
     [Fact]
