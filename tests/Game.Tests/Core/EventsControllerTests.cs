@@ -9,11 +9,14 @@ public class EventsControllerTests : GameTest
     {
         public static readonly List<string> calls = new();
         public bool removeSelf;
+        public Listener? addDuringRaise;
 
         public void OnTime()
         {
             calls.Add(name);
             if (removeSelf) EventsController.timeCheck.RemoveListener(OnTime);
+            if (addDuringRaise is not null) EventsController.timeCheck.AddListener(addDuringRaise.OnTime);
+            addDuringRaise = null;
         }
 
         public void OnDamage(float v) => calls.Add(name + ":" + v);
@@ -24,12 +27,13 @@ public class EventsControllerTests : GameTest
     private static Listener Make(string name) => new GameObject(name).AddComponent<Listener>();
 
     [Fact]
-    public void ListenersRunInOrderAndOneRemovingItselfLeavesTheRestOfTheRaise()
+    public void ARaiseCallsTheListenersItStartedWithInOrder()
     {
         var a = Make("a");
         var b = Make("b");
         var c = Make("c");
         b.removeSelf = true;
+        a.addDuringRaise = Make("late");
         EventsController.timeCheck.AddListener(a.OnTime);
         EventsController.timeCheck.AddListener(b.OnTime);
         EventsController.timeCheck.AddListener(c.OnTime);
@@ -37,7 +41,7 @@ public class EventsControllerTests : GameTest
         EventsController.timeCheck.Invoke();
         EventsController.timeCheck.Invoke();
 
-        Assert.Equal(new[] { "a", "b", "c", "a", "c" }, Listener.calls);
+        Assert.Equal(new[] { "a", "b", "c", "a", "c", "late" }, Listener.calls);
     }
 
     [Fact]
