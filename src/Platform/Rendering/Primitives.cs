@@ -174,4 +174,44 @@ public static class Primitives
         RoundTriangles(b, segments, rings, Vector3.Zero);
         return b.Build("Capsule");
     }
+
+    /// <summary>A flat star in the XY plane facing -Z (towards a camera looking along +Z), with a thin rim for depth.</summary>
+    public static Mesh Star(int points = 5, float outer = 0.5f, float inner = 0.22f, float depth = 0.08f)
+    {
+        points = Math.Max(3, points);
+        var b = new MeshBuilder();
+        var n = points * 2;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var normal = new Vector3(0f, 0f, side);
+            var centre = b.Add(new Vector3(0f, 0f, side * depth * 0.5f), normal, new Vector2(0.5f, 0.5f));
+            var first = b.Positions.Count;
+            for (var i = 0; i <= n; i++)
+            {
+                var a = MathF.PI * 2f * i / n + MathF.PI * 0.5f;
+                var r = i % 2 == 0 ? outer : inner;
+                var p = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, side * depth * 0.5f);
+                b.Add(p, normal, new Vector2(0.5f + p.X, 0.5f + p.Y));
+            }
+            for (var i = 0; i < n; i++) b.Triangle(centre, first + i, first + i + 1, normal);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = MathF.PI * 2f * i / n + MathF.PI * 0.5f;
+            var a1 = MathF.PI * 2f * (i + 1) / n + MathF.PI * 0.5f;
+            var r0 = i % 2 == 0 ? outer : inner;
+            var r1 = (i + 1) % 2 == 0 ? outer : inner;
+            var p0 = new Vector3(MathF.Cos(a0) * r0, MathF.Sin(a0) * r0, 0f);
+            var p1 = new Vector3(MathF.Cos(a1) * r1, MathF.Sin(a1) * r1, 0f);
+            var outward = Vector3.Normalize(Vector3.Cross(p1 - p0, Vector3.UnitZ));
+            if (Vector3.Dot(outward, p0 + p1) < 0f) outward = -outward;
+            var h = new Vector3(0f, 0f, depth * 0.5f);
+            var i0 = b.Add(p0 - h, outward, Vector2.Zero);
+            var i1 = b.Add(p1 - h, outward, Vector2.UnitX);
+            var i2 = b.Add(p1 + h, outward, Vector2.One);
+            var i3 = b.Add(p0 + h, outward, Vector2.UnitY);
+            b.Quad(i0, i1, i2, i3, outward);
+        }
+        return b.Build("Star");
+    }
 }

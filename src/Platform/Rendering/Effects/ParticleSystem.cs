@@ -186,7 +186,6 @@ public sealed class ParticleSystem : Behaviour
     public void Simulate(float dt)
     {
         if (paused || dt <= 0f) return;
-        if (playing) Emission(dt);
         var g = new Vector3(0f, -9.81f * gravityModifier, 0f);
         if (simulationSpace == ParticleSimulationSpace.Local) g = transform.InverseTransformDirection(g);
         var damp = MathF.Max(0f, 1f - drag * dt);
@@ -204,6 +203,8 @@ public sealed class ParticleSystem : Behaviour
             p.rotation += p.angularVelocity * dt;
             particles[i] = p;
         }
+        // New particles start this frame at age 0, so one lives exactly its lifetime on screen.
+        if (playing) Emission(dt);
     }
 
     private void Emission(float dt)
