@@ -31,6 +31,7 @@ if (contentRoot is null)
     return 1;
 }
 ContentLibrary.Of(engine).Configure(contentRoot, GameAssembly.ContentTypes);
+Backroad.Platform.UI.UISystem.Ensure(engine);
 
 using var host = RenderHost.Open(engine, new HostOptions
 {

@@ -21,7 +21,16 @@ public class Image : Graphic, ILayoutElement
     public enum Origin360 { Bottom, Right, Top, Left }
 
     public Sprite? sprite;
-    public Type type;
+
+    /// <summary>Simple, sliced or filled; content writes it as "imageType" ("type" names the component there).</summary>
+    public Type imageType;
+
+    public Type type
+    {
+        get => imageType;
+        set => imageType = value;
+    }
+
     public FillMethod fillMethod = FillMethod.Radial360;
     public float fillAmount = 1f;
     public bool fillClockwise = true;

@@ -28,7 +28,10 @@ public sealed class UISystem : EngineSystem
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>The running engine's interface system, added on first use.</summary>
+    /// <summary>
+    /// The running engine's interface system, added on first use. The game's start-up calls it before loading content,
+    /// so fonts and theme sprites resolve by name in scenes.
+    /// </summary>
     public static UISystem Ensure() => Ensure(Engine.Current);
 
     public static UISystem Ensure(Engine engine)
@@ -37,6 +40,9 @@ public sealed class UISystem : EngineSystem
         if (s is not null) return s;
         s = engine.AddSystem(new UISystem());
         engine.Service<ScreenOverlays>().Add(new CanvasOverlay(s));
+        var assets = engine.Service<Content.AssetRegistry>();
+        assets.AddProvider(engine.Service<FontLibrary>());
+        assets.AddProvider(engine.Service<ThemeSprites>());
         return s;
     }
 

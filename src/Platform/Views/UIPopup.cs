@@ -13,7 +13,11 @@ namespace Backroad.Platform.Views;
 public sealed class UIPopup : UIView
 {
     public string popupName = "";
+
+    /// <summary>The pictures to fill; when empty, every image below the pop-up's own, in hierarchy order.</summary>
     public List<Image> images = new();
+
+    /// <summary>The texts to fill; when empty, every text below the pop-up, in hierarchy order.</summary>
     public List<Text> labels = new();
     public List<Button> buttons = new();
     public bool destroyAfterHide = true;
@@ -35,6 +39,15 @@ public sealed class UIPopup : UIView
         copy.name = name;
         var popup = copy.GetComponent<UIPopup>() ?? copy.AddComponent<UIPopup>();
         if (popup.popupName.Length == 0) popup.popupName = name;
+        // Unlisted labels and images are the ones below the pop-up, in hierarchy order.
+        if (popup.labels.Count == 0) popup.labels.AddRange(copy.GetComponentsInChildren<Text>(true));
+        if (popup.images.Count == 0)
+        {
+            foreach (var img in copy.GetComponentsInChildren<Image>(true))
+            {
+                if (img.gameObject != copy) popup.images.Add(img);
+            }
+        }
         return popup;
     }
 
