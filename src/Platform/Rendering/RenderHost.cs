@@ -78,17 +78,10 @@ public sealed class RenderHost : IDisposable
     {
         if (screenshotPath is not null && engine.TimeState.frameCount >= screenshotFrame)
         {
-            try
-            {
-                Renderer.SaveScreenshot(screenshotPath);
-                Debug.Log($"Screenshot written to {screenshotPath}");
-            }
-            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"Screenshot '{screenshotPath}' could not be written: {e.Message}");
-            }
+            Save(screenshotPath);
             screenshotPath = null;
         }
+        if (engine.Service<CaptureRequests>().Take() is { } asked) Save(asked);
         var fps = engine.Service<ScreenState>().TargetFrameRate;
         if (fps != appliedFps && Renderer is RaylibRenderBackend rl)
         {
@@ -96,6 +89,19 @@ public sealed class RenderHost : IDisposable
             rl.SetTargetFps(Math.Max(0, fps));
         }
         Renderer.Present();
+    }
+
+    private void Save(string path)
+    {
+        try
+        {
+            Renderer.SaveScreenshot(path);
+            Debug.Log($"Screenshot written to {path}");
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot '{path}' could not be written: {e.Message}");
+        }
     }
 
     /// <summary>Whether a screenshot is still waiting for its frame.</summary>

@@ -11,6 +11,7 @@ public sealed class RenderRegistry
     internal readonly List<ParticleSystem> Particles = new();
     internal readonly List<TextMesh> Texts = new();
     internal readonly List<LensFlare> Flares = new();
+    internal readonly List<ReflectionProbe> Probes = new();
 
     public IReadOnlyList<Camera> ActiveCameras => Cameras;
     public IReadOnlyList<Light> ActiveLights => Lights;

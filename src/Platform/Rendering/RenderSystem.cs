@@ -142,6 +142,11 @@ public sealed class RenderSystem : EngineSystem
         v.FogEnd = settings.fogEndDistance;
         v.FogDensity = settings.fogDensity;
         FillAmbient(settings, v);
+        v.Reflection = v.AmbientSky * settings.reflectionIntensity;
+        foreach (var probe in registry.Probes)
+        {
+            if (probe.HasCapture) v.Reflection = probe.capturedColor * settings.reflectionIntensity;
+        }
         FillLights(settings, registry, cam, v);
         v.ShadowsEnabled = Engine.Service<QualityState>().Shadows && v.Sun is { Shadows: true };
         v.ShadowDistance = MathF.Min(ShadowDistance, cam.farClipPlane);

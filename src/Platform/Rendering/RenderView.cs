@@ -41,6 +41,8 @@ public sealed class RenderView
     public Color Ambient;
     public Color AmbientSky;
     public Color AmbientGround;
+    /// <summary>What glossy surfaces reflect: the last captured reflection probe, else the sky light.</summary>
+    public Color Reflection;
 
     /// <summary>The main directional light (shadow caster), if any.</summary>
     public LightData? Sun;

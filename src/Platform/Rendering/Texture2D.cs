@@ -129,6 +129,10 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>Copies <paramref name="source"/> (pixels, from the bottom left) of the active render target to (<paramref name="destX"/>, <paramref name="destY"/>).</summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
+        => ReadPixels((int)source.x, (int)source.y, (int)source.width, (int)source.height, destX, destY, recalculateMipMaps);
+
     /// <summary>The picture as a PNG file (alpha kept for RGBA32).</summary>
     public byte[] EncodeToPNG() => PngCodec.Encode(pixels, widthField, heightField, formatField == TextureFormat.RGBA32);
 

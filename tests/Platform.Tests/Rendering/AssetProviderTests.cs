@@ -80,6 +80,27 @@ public class AssetProviderTests
     }
 
     [Fact]
+    public void AnimationDescriptionsBuildCurvesAndEvents()
+    {
+        var p = new AnimationClipProvider(() => null);
+        var clip = (AnimationClip)p.ResolveInline(Json("""
+            { "wrapMode": "Loop",
+              "curves": [ { "path": "Arm", "property": "localEulerAngles.z", "interpolation": "linear", "keys": [[0, 0], [1, 30], [2, 0]] },
+                          { "property": "active", "interpolation": "constant", "keys": [[0, 1], [1.5, 0]] } ],
+              "events": [ { "time": 1.5, "function": "CameraLocationFinish" } ] }
+            """), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(WrapMode.Loop, clip.wrapMode);
+        Assert.Equal(2f, clip.length);
+        Assert.Equal(15f, clip.bindings[0].curve.Evaluate(0.5f), 3);
+        Assert.Equal(1f, clip.bindings[1].curve.Evaluate(1.4f));
+        Assert.Equal("CameraLocationFinish", clip.events[0].functionName);
+
+        Assert.Null(p.ResolveInline(Json("""{ "curves": [ { "property": "x", "keys": [[0]] } ] }"""), out error));
+        Assert.Contains("curves[0]", error);
+    }
+
+    [Fact]
     public void RegisterAddsEveryProviderToTheEngine()
     {
         using var engine = TestEngine.Create();
@@ -89,5 +110,6 @@ public class AssetProviderTests
         Assert.True(registry.Handles(typeof(Texture2D)));
         Assert.True(registry.Handles(typeof(Material)));
         Assert.True(registry.Handles(typeof(AudioClip)));
+        Assert.True(registry.Handles(typeof(AnimationClip)));
     }
 }

@@ -87,4 +87,29 @@ public sealed class AnimationCurve
             _ => time,
         };
     }
+
+    /// <summary>Sets every tangent for a smooth pass through the keys (ends flat) or straight lines between them.</summary>
+    public void AutoTangents(bool linear)
+    {
+        var k = keys;
+        for (var i = 0; i < k.Length; i++)
+        {
+            float slopeIn = 0f, slopeOut = 0f;
+            if (i > 0) slopeIn = Slope(k[i - 1], k[i]);
+            if (i < k.Length - 1) slopeOut = Slope(k[i], k[i + 1]);
+            if (linear)
+            {
+                k[i].inTangent = slopeIn;
+                k[i].outTangent = slopeOut;
+            }
+            else
+            {
+                var t = i == 0 || i == k.Length - 1 ? 0f : (slopeIn + slopeOut) * 0.5f;
+                k[i].inTangent = t;
+                k[i].outTangent = t;
+            }
+        }
+    }
+
+    private static float Slope(Keyframe a, Keyframe b) => b.time > a.time ? (b.value - a.value) / (b.time - a.time) : 0f;
 }

@@ -1,9 +1,6 @@
 using System;
-using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 using Backroad.Platform.Content;
-using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 
 namespace Backroad.Platform.Rendering;
@@ -14,58 +11,17 @@ namespace Backroad.Platform.Rendering;
 ///  "textures": {"_MainTex": "detail", "_DirtTexture": "mud"}, "tiling": [4, 4], "renderQueue": 3000}.
 /// Texture values are texture names (see <see cref="TextureProvider"/>). A name always gives the same shared material.
 /// </summary>
-public sealed class MaterialProvider : IAssetProvider
+public sealed class MaterialProvider : JsonAssetProvider<Material>
 {
-    private readonly Func<string?> root;
     private readonly TextureProvider textures;
-    private readonly Dictionary<string, Material> cache = new(StringComparer.Ordinal);
 
-    public MaterialProvider(Func<string?> contentRoot, TextureProvider textures)
-    {
-        root = contentRoot;
-        this.textures = textures;
-    }
+    public MaterialProvider(Func<string?> contentRoot, TextureProvider textures) : base(contentRoot, "materials", "material")
+        => this.textures = textures;
 
     /// <summary>Reads files from the default content folder.</summary>
     public MaterialProvider() : this(static () => ContentRoot.Resolve(null), new TextureProvider()) { }
 
-    public Type AssetType => typeof(Material);
-
-    public EngineObject? Resolve(string name) => AssetJson.Cached(cache, "name:" + name, () =>
-    {
-        var dir = root();
-        var file = dir is null ? null : ContentRoot.FileFor(dir, "materials", name);
-        if (file is null || !File.Exists(file)) return null;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), AssetJson.Options);
-            var m = Make(doc.RootElement);
-            m.name = name;
-            return m;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
-        {
-            Debug.LogError($"{ContentRoot.Relative(dir!, file)}: material: {e.Message}");
-            return null;
-        }
-    });
-
-    public EngineObject? ResolveInline(JsonElement d, out string? error)
-    {
-        error = null;
-        try
-        {
-            if (d.ValueKind != JsonValueKind.Object) throw new FormatException("a material description must be an object");
-            return AssetJson.Cached(cache, AssetJson.Key(d), () => Make(d));
-        }
-        catch (Exception e) when (e is FormatException or InvalidOperationException)
-        {
-            error = "material: " + e.Message;
-            return null;
-        }
-    }
-
-    private Material Make(JsonElement d)
+    protected override Material Make(JsonElement d)
     {
         AssetJson.CheckKeys(d, "shader", "color", "floats", "colors", "textures", "tiling", "renderQueue");
         var shaderName = AssetJson.String(d, "shader") ?? "Standard";

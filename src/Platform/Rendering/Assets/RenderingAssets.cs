@@ -17,5 +17,6 @@ public static class RenderingAssets
         registry.AddProvider(textures);
         registry.AddProvider(new MaterialProvider(Root, textures));
         registry.AddProvider(new AudioClipProvider(Root));
+        registry.AddProvider(new AnimationClipProvider(Root));
     }
 }

@@ -125,7 +125,8 @@ public sealed partial class RaylibRenderBackend
             var x = (clip.X / clip.W * 0.5f + 0.5f) * target.Width;
             var y = (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * target.Height;
             var px = l.Height * v.Projection.M22 / clip.W * 0.5f * target.Height;
-            if (px < 4f) continue;
+            // The built-in font turns to noise below about nine pixels; a label that small is better not drawn.
+            if (px < 9f) continue;
             var size = MathF.Min(px, 200f);
             var m = Rl.Raylib.MeasureTextEx(font, l.Text, size, size / 10f);
             var at = new Vector2(x - m.X * l.Anchor, y - m.Y * 0.5f);
@@ -240,6 +241,7 @@ public sealed partial class RaylibRenderBackend
         SetVec3(s, loc.LightColor, sun is { } l2 ? Rgb(l2.Color) : Vector3.Zero);
         SetVec3(s, loc.AmbientSky, Rgb(v.AmbientSky));
         SetVec3(s, loc.AmbientGround, Rgb(v.AmbientGround));
+        SetVec3(s, loc.Reflection, Rgb(v.Reflection));
         SetVec3(s, loc.ViewPos, v.CameraPosition);
         Rl.Raylib.SetShaderValue(s, loc.FogMode, v.Fog ? (int)v.FogMode : 0, Rl.ShaderUniformDataType.Int);
         SetVec3(s, loc.FogColor, Rgb(v.FogColor));

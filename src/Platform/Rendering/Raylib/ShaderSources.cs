@@ -85,6 +85,7 @@ uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientSky;
 uniform vec3 ambientGround;
+uniform vec3 reflection;
 uniform int shadowOn;
 uniform float shadowStrength;
 uniform float shadowTexel;
@@ -167,7 +168,7 @@ void main()
         vec3 H = normalize(L + V);
         float spec = pow(max(dot(N, H), 0.0), mix(6.0, 160.0, g)) * g * ndl * sh;
         float fres = pow(1.0 - max(dot(N, V), 0.0), 4.0) * g;
-        color = base.rgb * lighting + lightColor * spec * 0.6 + ambientSky * fres * 0.6;
+        color = base.rgb * lighting + lightColor * spec * 0.6 + reflection * fres * 0.6;
     }
     if (dissolve > 0.0)
     {
