@@ -162,7 +162,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!content.Alive()) return;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.position, eventData.pressEventCamera, out pointerStart);
+        // From where the pointer went down, so the distance covered before the drag threshold is not lost.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.pressPosition, eventData.pressEventCamera, out pointerStart);
         contentStart = content.anchoredPosition;
         dragging = true;
     }
@@ -200,7 +201,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
             if (MathF.Abs(d.Y) > MathF.Abs(d.X)) d.X = d.Y;
             d.Y = 0f;
         }
-        var pos = content.anchoredPosition - d * scrollSensitivity;
+        // Turning the wheel towards the player (negative) reveals what lies below.
+        var pos = content.anchoredPosition + d * scrollSensitivity;
         if (movementType == MovementType.Clamped) pos += CalculateOffset(pos - content.anchoredPosition);
         SetContentPosition(pos);
         StopMovement();
