@@ -102,7 +102,8 @@ internal sealed class ObjectBuilder
             if (parent is not null) go.transform.SetParent(parent, false);
         }
         foreach (var c in go.Components) c.name = go.name;
-        if (parent is null) roots.Add(go);
+        // Top-level objects of the file are its roots, also a template root built under the template holder.
+        if (parentPath.Length == 0) roots.Add(go);
 
         var path = Join(parentPath, go.name);
         var at = new ValueReader.Where(path, "", go);

@@ -106,4 +106,23 @@ public class TemplateTests
         Assert.Contains("Templates.Get(\"Nope\"): unknown template 'Nope'", errors);
         Assert.Contains("Templates.Get(\"../outside\"): '../outside' is not a valid template name", errors);
     }
+
+    [Fact]
+    public void ListOfRelativeRefsInsideATemplateResolves()
+    {
+        using var e = TestEngine.Create();
+        using var folder = new ContentFolder()
+            .Write("templates/ui/Popup.json", """
+                { "name": "Popup",
+                  "components": [{ "type": "Probe", "objects": [{ "ref": "./Title" }, { "ref": "./Body/Text" }], "target": { "ref": "Popup/Title" } }],
+                  "children": [{ "name": "Title" }, { "name": "Body", "children": [{ "name": "Text" }] }] }
+                """);
+        folder.Use(e);
+        var popup = Templates.Get("ui/Popup")!;
+        var p = popup.GetComponent<Probe>()!;
+        Assert.Equal(new[] { "Title", "Text" }, p.objects.Select(o => o.name));
+        Assert.Same(p.objects[0], p.target);
+        var copy = EngineObject.Instantiate(popup).GetComponent<Probe>()!;
+        Assert.Same(copy.transform.Find("Title")!.gameObject, copy.objects[0]);
+    }
 }
