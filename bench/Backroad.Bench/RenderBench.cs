@@ -18,8 +18,14 @@ public static class RenderBench
             Console.WriteLine("render: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\"); skipped");
             return;
         }
+        Measure(msaa: true);
+        Measure(msaa: false);
+    }
+
+    private static void Measure(bool msaa)
+    {
         using var engine = new Engine(new FakeClock(1.0 / 60));
-        using var host = RenderHost.Open(engine, new HostOptions { Audio = false, Window = new WindowOptions { TargetFps = 0 } });
+        using var host = RenderHost.Open(engine, new HostOptions { Audio = false, Window = new WindowOptions { TargetFps = 0, Msaa = msaa } });
         engine.Service<ScreenState>().TargetFrameRate = 0;
         RenderShowcase.Build(cars: 6);
         foreach (var shadows in new[] { true, false })
@@ -39,7 +45,7 @@ public static class RenderBench
             total.Stop();
             Array.Sort(times);
             var stats = host.RenderSystem.LastFrame;
-            Console.WriteLine($"render 1280x720, 6 cars, dust, shadows {(shadows ? "on " : "off")}: {frames / total.Elapsed.TotalSeconds:F1} fps " +
+            Console.WriteLine($"render 1280x720, 6 cars, dust, shadows {(shadows ? "on " : "off")}, window MSAA {(msaa ? "on " : "off")}: {frames / total.Elapsed.TotalSeconds:F1} fps " +
                 $"(frame median {times[frames / 2]:F2} ms, p90 {times[frames * 9 / 10]:F2} ms; {stats.DrawCalls} draws, {stats.Triangles} triangles)");
         }
     }

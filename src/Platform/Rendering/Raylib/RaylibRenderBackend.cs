@@ -40,7 +40,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     {
         this.options = options ?? new WindowOptions();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        var flags = Rl.ConfigFlags.Msaa4xHint;
+        var flags = this.options.Msaa ? Rl.ConfigFlags.Msaa4xHint : 0;
         if (this.options.Resizable) flags |= Rl.ConfigFlags.ResizableWindow;
         if (this.options.VSync) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
