@@ -14,6 +14,8 @@ public struct CompositeSettings
     public float BlendAmount;
     /// <summary>A strip look-up table (N*N by N), or null for exposure only.</summary>
     public Texture2D? Lut;
+    /// <summary>False when no screen camera drew this frame: the window shows only the letterbox colour.</summary>
+    public bool SceneDrawn;
     /// <summary>Colour shown where no camera drew.</summary>
     public Color Letterbox;
 }

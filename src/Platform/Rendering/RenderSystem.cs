@@ -61,6 +61,7 @@ public sealed class RenderSystem : EngineSystem
             RenderWidth = rw,
             RenderHeight = rh,
             Letterbox = Color.black,
+            SceneDrawn = last is not null,
             Grading = useGrading,
             Exposure = useGrading ? grading!.exposure : 1f,
             BlendAmount = useGrading ? grading!.blendAmount : 0f,

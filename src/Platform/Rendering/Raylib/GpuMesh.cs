@@ -23,6 +23,14 @@ internal sealed class GpuMesh : IDisposable
         var uv = src.UvView;
         var col = src.ColorsView;
         var n = positions.Length;
+        // A mesh caught between edits (triangles naming vertices it no longer has) is not drawn until it is whole.
+        foreach (var t in tris)
+        {
+            if ((uint)t < (uint)n) continue;
+            Release();
+            Version = version;
+            return;
+        }
         // 16-bit indices: bigger meshes go up unindexed, one vertex per triangle corner.
         var expand = n > 65535;
         var vcount = expand ? tris.Length : n;

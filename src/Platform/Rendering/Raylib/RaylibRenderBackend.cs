@@ -146,7 +146,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var w = Rl.Raylib.GetScreenWidth();
         var h = Rl.Raylib.GetScreenHeight();
         Rl.Raylib.ClearBackground(ToRl(s.Letterbox));
-        if (scene.Target.Id == 0) return;
+        if (scene.Target.Id == 0 || !s.SceneDrawn) return;
         // Always through the grading shader: it also writes alpha 1, where blended sprites left the scene picture
         // partly transparent.
         var lut = s.Grading ? s.Lut : null;
