@@ -23,23 +23,25 @@ public sealed class AudioSystem : EngineSystem
     public override void EndFrame()
     {
         var rate = Backend.SampleRate;
-        int frames;
         if (Backend.Silent)
         {
             silentDebt += Engine.TimeState.unscaledDeltaTime * rate;
-            frames = (int)silentDebt;
+            var frames = (int)silentDebt;
             silentDebt -= frames;
+            if (frames > 0) Mix(Span<float>.Empty, frames, rate, render: false);
+            return;
         }
-        else
+        // A device may have room for more than one buffer after a long frame: fill them all.
+        for (var i = 0; i < 4; i++)
         {
-            frames = Backend.FramesWanted;
+            var frames = Backend.FramesWanted;
+            if (frames <= 0) return;
+            if (mix.Length < frames * 2) mix = new float[frames * 2];
+            var span = mix.AsSpan(0, frames * 2);
+            span.Clear();
+            Mix(span, frames, rate, render: true);
+            Backend.Submit(span);
         }
-        if (frames <= 0) return;
-        if (mix.Length < frames * 2) mix = new float[frames * 2];
-        var span = mix.AsSpan(0, frames * 2);
-        span.Clear();
-        Mix(span, frames, rate, !Backend.Silent);
-        if (!Backend.Silent) Backend.Submit(span);
     }
 
     /// <summary>Adds every playing source into <paramref name="output"/> (stereo) and moves play positions on.</summary>

@@ -8,7 +8,8 @@ namespace Backroad.Platform.Audio;
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private const int Rate = 44100;
-    private const int Chunk = 1024;
+    // 2048 frames (46 ms) per buffer, two buffers: enough to ride over frames of 20 fps without gaps.
+    private const int Chunk = 2048;
     private readonly bool ready;
     private readonly Rl.AudioStream stream;
     private readonly short[] buffer = new short[Chunk * 2];
