@@ -1,0 +1,8 @@
+namespace Backroad.Platform.Sdk;
+
+public enum BillboardGender
+{
+    Unknown,
+    Male,
+    Female,
+}

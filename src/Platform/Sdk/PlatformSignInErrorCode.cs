@@ -1,0 +1,10 @@
+namespace Backroad.Platform.Sdk;
+
+public enum PlatformSignInErrorCode
+{
+    Unknown,
+    Canceled,
+    InvalidResponse,
+    NotHandled,
+    Failed,
+}
