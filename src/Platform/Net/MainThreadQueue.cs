@@ -17,6 +17,7 @@ public sealed class MainThreadQueue : EngineSystem
     private readonly ManualResetEventSlim signal = new(false);
     private readonly List<(double due, long serial, Action action, string what)> timed = new();
     private long serial;
+    private volatile bool closed;
 
     private MainThreadQueue() { }
 
@@ -35,8 +36,11 @@ public sealed class MainThreadQueue : EngineSystem
     /// </summary>
     public void Post(Action action, string what = "posted work")
     {
+        // A reply that comes after the engine shut down has nobody to go to.
+        if (closed) return;
         posted.Enqueue((action, what));
-        signal.Set();
+        try { signal.Set(); }
+        catch (ObjectDisposedException) { }
     }
 
     /// <summary>
@@ -53,7 +57,7 @@ public sealed class MainThreadQueue : EngineSystem
     /// Blocks the calling thread until work has been posted or <paramref name="timeout"/> ends; true when work is
     /// waiting. Tests use it to step the engine as soon as a background reply is in, without sleeping blindly.
     /// </summary>
-    public bool WaitForPost(TimeSpan timeout) => !posted.IsEmpty || signal.Wait(timeout);
+    public bool WaitForPost(TimeSpan timeout) => !posted.IsEmpty || (!closed && signal.Wait(timeout));
 
     public override void BeginFrame()
     {
@@ -92,5 +96,9 @@ public sealed class MainThreadQueue : EngineSystem
         }
     }
 
-    public override void Shutdown() => signal.Dispose();
+    public override void Shutdown()
+    {
+        closed = true;
+        signal.Dispose();
+    }
 }
