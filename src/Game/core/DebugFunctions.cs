@@ -1,6 +1,7 @@
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.Sdk;
 
 namespace Backroad.Core;
 
@@ -32,5 +33,20 @@ public class DebugFunctions : Behaviour
     {
         Debug.Log("DebugFunctions.LoadMainMenuScene() | loading scene: " + s);
         SceneManager.LoadScene(s);
+    }
+
+    public void MobileNotifInit()
+    {
+        Debug.Log("DebugFunctions.MobileNotifInit() |");
+        SdkServices.Current.LocalNotifications.Initialize();
+    }
+
+    public void MobileNotifSend()
+    {
+        Debug.Log("DebugFunctions.MobileNotifSend2()");
+        var notifications = SdkServices.Current.LocalNotifications;
+        notifications.Send("TestTitle", "test text desc", TimeSpan.FromSeconds(30), "Opened from wex noti");
+        notifications.Send("TestTitle2", "test text desc 2", TimeSpan.FromMinutes(1), "Opened from wex noti 2");
+        notifications.Send("TestTitle3", "test text desc 3", new TimeSpan(0, 5, 10), "Opened from wex noti 3");
     }
 }
