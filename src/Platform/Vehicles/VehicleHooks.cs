@@ -24,5 +24,8 @@ public sealed class VehicleHooks
     /// </summary>
     public Func<GameObject, string, IVehicleSound?>? CreateSound { get; set; }
 
+    /// <summary>The game's rules over the on-screen input provider (the finish, blocked control, its handbrake toggle); none leaves the buttons alone.</summary>
+    public IVehicleInputRules? InputRules { get; set; }
+
     public IReadOnlyList<VehicleController> Vehicles => vehicles;
 }

@@ -31,6 +31,9 @@ public sealed class VehicleInputProvider : Behaviour
 
     protected internal override void Update()
     {
+        var hooks = Loop.Engine.Current.Service<VehicleHooks>();
+        var rules = hooks.InputRules;
+        if (rules is not null && rules.GameWritesInput) return;
         var gas = throttleButton;
         var brake = brakeButton;
         var left = leftButton;
@@ -44,7 +47,10 @@ public sealed class VehicleInputProvider : Behaviour
             right |= Input.Input.GetKey(KeyCode.D) || Input.Input.GetKey(KeyCode.RightArrow);
             hand |= Input.Input.GetKey(KeyCode.Space);
         }
-        var throttle = (gas ? 1f : 0f) - (brake ? 1f : 0f);
+        // The brake wins over the throttle when both are held.
+        var throttle = brake ? -1f : gas ? 1f : 0f;
+        if (rules is not null && rules.ThrottleBlocked) throttle = 0f;
+        var handbrake = rules?.Handbrake ?? (hand ? 1f : 0f);
         var buttons = (right ? 1f : 0f) - (left ? 1f : 0f);
         var steer = horizontalInputType switch
         {
@@ -56,19 +62,19 @@ public sealed class VehicleInputProvider : Behaviour
         if (readKeyboard && horizontalInputType != 2 && buttons != 0f) steer = buttons;
         if (target.Alive())
         {
-            if (!target.IgnoreInputProvider) Write(target, throttle, steer, hand);
+            if (!target.IgnoreInputProvider) Write(target, throttle, steer, handbrake);
             return;
         }
-        foreach (var v in Loop.Engine.Current.Service<VehicleHooks>().vehicles.ToArray())
+        foreach (var v in hooks.vehicles.ToArray())
         {
-            if (!v.IgnoreInputProvider) Write(v, throttle, steer, hand);
+            if (!v.IgnoreInputProvider) Write(v, throttle, steer, handbrake);
         }
     }
 
-    private static void Write(VehicleController v, float throttle, float steer, bool hand)
+    private static void Write(VehicleController v, float throttle, float steer, float handbrake)
     {
         v.Throttle = throttle;
         v.Steering = steer;
-        v.Handbrake = hand ? 1f : 0f;
+        v.Handbrake = handbrake;
     }
 }
