@@ -11,4 +11,20 @@ public class Reward
     public int num;
     public CarData? carData;
     public CrateData? crateData;
+
+    /// <summary>Pays the prize through a free order; a crate prize grants nothing here (its window opens the crate).</summary>
+    public void Apply()
+    {
+        var t = new Transaction { isFree = true };
+        switch (rewardType)
+        {
+            case RewardType.Silver: t.needSilver = num; break;
+            case RewardType.Gold: t.needGold = num; break;
+            case RewardType.Car:
+                t.carData = carData;
+                if (num > 0) t.needCrafts = num;
+                break;
+        }
+        if (TransactionController.instance is { } controller && !controller.IsDestroyed) controller.StartTransaction(t);
+    }
 }

@@ -2,5 +2,10 @@ using Backroad.Core;
 
 namespace Backroad.Modes;
 
-// Configuration of the base-building area; the registry holds it, the area gives it its fields.
-public partial class PolygonData : BaseData { }
+/// <summary>Configuration of the proving ground: one closed template per structure of the scene.</summary>
+public partial class PolygonData : BaseData
+{
+    public List<BuildInfo> builds = new();
+
+    public BuildInfo? GetBuildInfo(string uid) => builds.Find(b => b is not null && b.uid == uid);
+}

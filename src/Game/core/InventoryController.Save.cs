@@ -1,0 +1,389 @@
+using Backroad.Driving;
+using Backroad.Modes;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+using Backroad.Platform.Storage;
+using Backroad.Progression;
+using Backroad.Ui;
+
+namespace Backroad.Core;
+
+// The save: one JSON document of the inventory, the settings and every persistent controller's block, written whole
+// as UTF-8, zlib and Base64 under the protected preference "Info".
+public partial class InventoryController
+{
+    public const string SaveKey = "Info";
+    public const string BrokenSaveKey = "Info_broken";
+
+    public int version;
+    public int isFB;
+    /// <summary>The tree of the last loaded document.</summary>
+    public JSONObject? info;
+    /// <summary>While set, a save request does nothing.</summary>
+    public bool isBlockSave;
+    /// <summary>The next start-up check builds a new game even when a save exists.</summary>
+    public bool isForceNew;
+    public bool isFirstTime;
+    public bool isLoaded;
+    public bool isLoadedOnce;
+
+    // Cars of the save that the configuration no longer has: written back as they were.
+    private readonly List<KeyValuePair<string, JSONNode>> carsRaw = new();
+    // Modes of the save the configuration no longer has.
+    private readonly List<KeyValuePair<string, JSONNode>> modesRaw = new();
+    // A load hands out its parts one by one; a save asked for meanwhile would write a half-loaded game.
+    private bool isLoading;
+    private bool isSaveAskedWhileLoading;
+
+    // Blocks whose controllers this build does not have yet: the loaded block is written back unchanged, so a save
+    // from a build that has them keeps its data here.
+    private static readonly string[] keptBeforeCars = { "dailyRewards", "dailyRace", "stages", "carClasses" };
+
+    /// <summary>Writes the whole save, unless saves are blocked.</summary>
+    public void Save()
+    {
+        DebugFunctions.LogYellow("InventoryController.Save() | 1 | isBlockSave");
+        if (isBlockSave) return;
+        if (isLoading)
+        {
+            isSaveAskedWhileLoading = true;
+            return;
+        }
+        DebugFunctions.LogYellow("InventoryController.Save() | 2");
+        var text = SaveCodec.ToText(BuildDocument());
+        var encoded = SaveCodec.Encode(text);
+        DebugFunctions.LogYellow("InventoryController.Save() | Save to local: " + text);
+        Prefs.Protected.SetString(SaveKey, encoded);
+    }
+
+    /// <summary>The save document; each call counts one more save in "version".</summary>
+    public JSONObject BuildDocument()
+    {
+        version++;
+        var d = new JSONObject()
+            .Add("version", version)
+            .Add("isFB", isFB)
+            .Add("silver", silver)
+            .Add("gold", gold)
+            .Add("visual", visual)
+            .Add("fuelUnlim_TimeStamp", fuelUnlim_TimeStamp)
+            .Add("hpIncrease_TimeStamp", hpIncrease_TimeStamp)
+            .Add("koefRewards_Num", koefRewards_Num)
+            .Add("koefRewards_TimeStamp", koefRewards_TimeStamp);
+        foreach (var key in keptBeforeCars) Kept(d, key);
+        d.Add("cars", CarsBlock());
+        if (CarsClosedController.instance.Alive()) d.Add("carsClosed", CarsClosedController.instance.GetJSON());
+        else Kept(d, "carsClosed");
+        d.Add("numTickets", numTickets)
+            .Add("numKeys", numKeys)
+            .Add("autoCrate", autoCrate)
+            .Add("autoCrate_NumGet", autoCrate_NumGet)
+            .Add("isIdealStarted", isIdealStarted)
+            .Add("autoCrateCar", autoCrateCar?.id ?? "null");
+        Kept(d, "dailyQuests");
+        d.Add("res", ResolutionController.res)
+            .Add("inputType", PlayerInfoController.InputName)
+            .Add("cameraType", PlayerInfoController.cameraType.ToString())
+            .Add("cameraDistance", PlayerInfoController.cameraDistance)
+            .Add("isMuteSounds", SoundController.isMuteSounds)
+            .Add("isMuteMusic", SoundController.isMuteMusic)
+            .Add("isShadows", PlayerInfoController.isShadows)
+            .Add("isFirstInputType", PlayerInfoController.isFirstInputType);
+        Kept(d, "dailyModes");
+        Kept(d, "rewardHour");
+        if (FuelController.instance.Alive()) d.Add("fuel", FuelController.instance.GetJSON());
+        else Kept(d, "fuel");
+        foreach (var key in new[] { "crates", "envs", "bonusLocations", "endlessModes", "casino", "mp", "league" }) Kept(d, key);
+        if (PolygonController.instance.Alive()) d.Add("polygon", PolygonController.instance.GetJSON());
+        else Kept(d, "polygon");
+        if (modes.Count > 0 || modesRaw.Count > 0) d.Add("gameModes", ModesBlock());
+        else Kept(d, "gameModes");
+        return d;
+    }
+
+    /// <summary>
+    /// Replaces the inventory and every controller's state from a save: the encoded text <paramref name="str"/>, or the
+    /// stored "Info" when it is "". A stored save that cannot be read is kept aside and a new game starts; a text
+    /// handed in that cannot be read is refused and the game stays as it is.
+    /// </summary>
+    public void Load(string str)
+    {
+        var fromStore = string.IsNullOrEmpty(str);
+        var encoded = fromStore ? Prefs.Protected.GetString(SaveKey, "") : str;
+        if (!SaveCodec.TryRead(encoded, out var root, out var text, out var reason))
+        {
+            if (!fromStore)
+            {
+                Debug.LogError("InventoryController.Load() | the save handed in cannot be read (" + reason + "); the game stays as it is");
+                return;
+            }
+            KeepBroken(encoded, reason);
+            isForceNew = true;
+            CheckData();
+            return;
+        }
+
+        RemoveAll();
+        Debug.Log("InventoryController.Load()" + text);
+        info = root;
+        isLoading = true;
+        isSaveAskedWhileLoading = false;
+        try
+        {
+            LoadScalars(root);
+            LoadCars(root["cars"]);
+            if (CarsClosedController.instance.Alive()) CarsClosedController.instance.Load(root["carsClosed"]);
+            LoadSettings(root);
+            // Career progress comes before the league, whose opening gate reads it.
+            if (FuelController.instance.Alive()) FuelController.instance.Load(root["fuel"]);
+            if (PolygonController.instance.Alive()) PolygonController.instance.Load(root["polygon"]);
+            LoadModes(root["gameModes"]);
+            SpawnCarCurr();
+            LoadAutoCrateCar(root);
+            ApplySettings();
+            isLoaded = true;
+            isLoadedOnce = true;
+        }
+        finally
+        {
+            isLoading = false;
+        }
+        if (isSaveAskedWhileLoading) Save();
+        EventsController.inventoryLoaded.Invoke();
+    }
+
+    /// <summary>The start-up check: loads the stored save, or builds a new game when there is none or one is forced.</summary>
+    public void CheckData()
+    {
+        if (Prefs.Protected.HasKey(SaveKey) && !isForceNew)
+        {
+            Load("");
+            return;
+        }
+        isFirstTime = true;
+        isForceNew = false;
+        silver = 0;
+        gold = 0;
+        visual = 0;
+        autoCrate = 0;
+        isForceChangeAutoCrateCar = true;
+        autoCrateCar = DataController.instance?.GetRandomClosedCarData(CarPriceType.AD);
+        autoCrate_NumGet = 0;
+        isIdealStarted = false;
+        carCurr = null;
+        Debug.Log("carCurr ");
+        ReleaseCars();
+        cars = new List<CarInfo>();
+        carsRaw.Clear();
+        modesRaw.Clear();
+        BuildModes(true);
+        if (CarsClosedController.instance.Alive()) CarsClosedController.instance.Load(null);
+        if (FuelController.instance.Alive()) FuelController.instance.Load(null);
+        if (PolygonController.instance.Alive()) PolygonController.instance.Load(null);
+        // A new game owns nothing of the blocks this build does not handle.
+        info = null;
+        DefaultSettings();
+        ApplySettings();
+        isLoaded = true;
+        isLoadedOnce = true;
+        Save();
+        SpawnCarCurr();
+        EventsController.inventoryLoaded.Invoke();
+    }
+
+    /// <summary>Empties the garage and the three balances.</summary>
+    public void RemoveAll()
+    {
+        ReleaseCars();
+        cars = new List<CarInfo>();
+        carsRaw.Clear();
+        carCurr = null;
+        Debug.Log("carCurr " + (carCurr?.ToString() ?? ""));
+        silver = 0;
+        gold = 0;
+        visual = 0;
+        ad = 0;
+    }
+
+    /// <summary>Clears every key of both preference stores.</summary>
+    public void DeletePrefs()
+    {
+        Prefs.Protected.DeleteAll();
+        Prefs.Plain.DeleteAll();
+    }
+
+    // ---- Writing
+
+    private void Kept(JSONObject d, string key)
+    {
+        if (info?[key] is { } block) d.Add(key, block);
+    }
+
+    private JSONNode CarsBlock()
+    {
+        if (cars.Count == 0 && carsRaw.Count == 0) return JSONNull.Instance;
+        var block = new JSONObject();
+        foreach (var c in cars) block.Add(c.carData?.id ?? "", c.GetJSON());
+        foreach (var (id, entry) in carsRaw) block.Add(id, entry);
+        return block;
+    }
+
+    private JSONObject ModesBlock()
+    {
+        var block = new JSONObject();
+        foreach (var m in modes) block.Add(m.data?.id ?? "", m.GetJSON());
+        foreach (var (id, entry) in modesRaw) block.Add(id, entry);
+        return block;
+    }
+
+    // ---- Reading
+
+    private void LoadScalars(JSONObject root)
+    {
+        SaveValue.Int(root["version"], "version", ref version);
+        SaveValue.Int(root["isFB"], "isFB", ref isFB);
+        SaveValue.Int(root["silver"], "silver", ref silver);
+        SaveValue.Int(root["gold"], "gold", ref gold);
+        SaveValue.Int(root["visual"], "visual", ref visual);
+        SaveValue.Int(root["numKeys"], "numKeys", ref numKeys);
+        SaveValue.Int(root["autoCrate"], "autoCrate", ref autoCrate);
+        SaveValue.Int(root["autoCrate_NumGet"], "autoCrate_NumGet", ref autoCrate_NumGet);
+        SaveValue.Bool(root["isIdealStarted"], "isIdealStarted", ref isIdealStarted);
+        SaveValue.Long(root["fuelUnlim_TimeStamp"], "fuelUnlim_TimeStamp", ref fuelUnlim_TimeStamp);
+        SaveValue.Long(root["hpIncrease_TimeStamp"], "hpIncrease_TimeStamp", ref hpIncrease_TimeStamp);
+        SaveValue.Long(root["koefRewards_TimeStamp"], "koefRewards_TimeStamp", ref koefRewards_TimeStamp);
+        SaveValue.Int(root["koefRewards_Num"], "koefRewards_Num", ref koefRewards_Num);
+        SaveValue.Int(root["numTickets"], "numTickets", ref numTickets);
+    }
+
+    // "cars": null (a new game's save) is an empty garage like any other.
+    private void LoadCars(JSONNode? block)
+    {
+        if (block is not JSONObject list) return;
+        foreach (var (key, value) in list.Members)
+        {
+            var id = key.Replace("\"", "", StringComparison.Ordinal);
+            var car = new CarInfo();
+            if (value is not JSONObject entry || isHasCar(id) || !car.Load(id, entry))
+            {
+                Debug.LogError("InventoryController.Load() | car entry kept as saved, not loaded: " + id);
+                car.isReleased = true;
+                carsRaw.Add(new(key, value));
+                continue;
+            }
+            if (car.isCurrent) Debug.Log("car is curr: " + id);
+            cars.Add(car);
+        }
+        if (cars.Count == 0) return;
+        var curr = carCurr is not null && cars.Contains(carCurr) ? carCurr : null;
+        if (curr is null)
+        {
+            curr = cars[0];
+            carCurr = curr;
+            Debug.Log("car is curr force: " + curr.id);
+        }
+        foreach (var c in cars) c.isCurrent = ReferenceEquals(c, curr);
+    }
+
+    private void LoadModes(JSONNode? block)
+    {
+        modesRaw.Clear();
+        if (block is not JSONObject saved) return;
+        modes = new List<ModeInfo>();
+        foreach (var (id, value) in saved.Members)
+        {
+            var mode = new ModeInfo();
+            if (modes.Exists(m => m.data?.id == id) || !mode.Load(id, value))
+            {
+                Debug.Log("InventoryController.Load() | mode kept as saved, not loaded: " + id);
+                modesRaw.Add(new(id, value));
+                continue;
+            }
+            modes.Add(mode);
+        }
+        foreach (var record in DataController.instance?.modes ?? new List<ModeData>())
+        {
+            if (record is null || modes.Exists(m => m.data?.id == record.id)) continue;
+            var mode = new ModeInfo();
+            mode.Init(record);
+            mode.isOpened = modes.Count == 0;
+            modes.Add(mode);
+        }
+        modeCurr = modes.Count > 0 ? modes[0] : null;
+        locationCurr = modeCurr?.locationFirstUnCompleted ?? (modeCurr?.locations.Count > 0 ? modeCurr.locations[0] : null);
+    }
+
+    private void LoadAutoCrateCar(JSONObject root)
+    {
+        var data = DataController.instance;
+        CarData? promised;
+        if (root["autoCrateCar"] is { } node)
+        {
+            var carId = node.Text;
+            promised = carId == "null" || carId.Length == 0 || data is null ? null : data.GetCarData(carId);
+        }
+        else promised = data?.GetRandomClosedCarData(CarPriceType.AD);
+        // The save's promise replaces whatever the game held before this load.
+        isForceChangeAutoCrateCar = true;
+        autoCrateCar = promised;
+        if (promised is not null && isHasCar(promised.id)) autoCrateCar = data?.GetRandomClosedCarData(CarPriceType.AD);
+    }
+
+    // Settings the writer always writes; one that is missing or unreadable takes its new-game value.
+    private void LoadSettings(JSONObject root)
+    {
+        DefaultSettings();
+        if (root["inputType"] is { } input) PlayerInfoController.LoadInputType(input.Text);
+        if (root["cameraType"] is { } cam) PlayerInfoController.LoadCameraType(cam.Text);
+        SaveValue.Float(root["cameraDistance"], "cameraDistance", ref PlayerInfoController.cameraDistance);
+        SaveValue.Bool(root["isFirstInputType"], "isFirstInputType", ref PlayerInfoController.isFirstInputType);
+        SaveValue.Int(root["res"], "res", ref pendingRes);
+        SaveValue.Bool(root["isMuteSounds"], "isMuteSounds", ref SoundController.isMuteSounds);
+        SaveValue.Bool(root["isMuteMusic"], "isMuteMusic", ref SoundController.isMuteMusic);
+        var shadows = true;
+        SaveValue.Bool(root["isShadows"], "isShadows", ref shadows);
+        pendingShadows = shadows;
+    }
+
+    private int pendingRes = 1;
+    private bool pendingShadows = true;
+
+    private void DefaultSettings()
+    {
+        pendingRes = 1;
+        pendingShadows = true;
+        PlayerInfoController.inputType = InputType.Buttons;
+        PlayerInfoController.cameraType = CameraType.Follow;
+        PlayerInfoController.isFirstInputType = true;
+        SoundController.isMuteSounds = false;
+        SoundController.isMuteMusic = false;
+    }
+
+    private void ApplySettings()
+    {
+        ResolutionController.Load(pendingRes);
+        PlayerInfoController.isShadows = pendingShadows;
+        SoundController.SetAllSounds(!SoundController.isMuteSounds);
+        SoundController.SetAllMusic(!SoundController.isMuteMusic);
+    }
+
+    // The cars a load or a new game replaces stop refilling (and asking for saves) at once.
+    private void ReleaseCars()
+    {
+        foreach (var c in cars)
+        {
+            c.isReleased = true;
+            EventsController.timeCheck.RemoveListener(c.CheckFuel);
+        }
+    }
+
+    // The unreadable text is kept for repair, never overwritten by a later one.
+    private static void KeepBroken(string encoded, string reason)
+    {
+        var store = Prefs.Protected;
+        var key = BrokenSaveKey;
+        for (var n = 2; store.HasKey(key) && store.GetString(key) != encoded; n++) key = BrokenSaveKey + "_" + n;
+        store.SetString(key, encoded);
+        Debug.LogError("InventoryController.Load() | the stored save cannot be read (" + reason + "); kept as \"" + key + "\", a new game starts");
+    }
+}

@@ -1,0 +1,108 @@
+using Backroad.Core;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Progression;
+
+// The closed cars and their blueprints, as far as grants and the save need them; the shop pickers and the key
+// crate come with the career's own work.
+public partial class CarsClosedController : Behaviour
+{
+    public static CarsClosedController? instance;
+
+    private const string CraftsPrefix = "Crafts_";
+
+    /// <summary>Entries of the save first, then the other advert-priced cars in table order.</summary>
+    public List<CarClosed> carsClosed = new();
+
+    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+
+    /// <summary>Rebuilds the list from the "carsClosed" block; null gives every advert-priced car with its full count.</summary>
+    public void Load(JSONNode? block)
+    {
+        carsClosed = new List<CarClosed>();
+        var data = DataController.instance;
+        if (data is null) return;
+        if (block is JSONObject obj && obj.Count > 0)
+        {
+            Debug.Log("Started processing information");
+            foreach (var (key, value) in obj.Members)
+            {
+                var isCrafts = key.Length > CraftsPrefix.Length && key.StartsWith(CraftsPrefix, StringComparison.Ordinal);
+                var id = isCrafts ? key[CraftsPrefix.Length..] : key;
+                var car = data.GetCarData(id);
+                if (car is null || ReferenceEquals(car, data.carDefault)) continue;
+                if (!isCrafts && car.carPriceType != CarPriceType.AD) continue;
+                var entry = TryGetCarClosed(id);
+                if (entry is null) continue;
+                if (isCrafts) SaveValue.Int(value, "carsClosed." + key, ref entry.numCrafts);
+                else SaveValue.Int(value, "carsClosed." + key, ref entry.numAD);
+                if (!carsClosed.Contains(entry)) carsClosed.Add(entry);
+            }
+        }
+        foreach (var car in data.cars)
+        {
+            if (car is null || car.carPriceType != CarPriceType.AD || IsHasCar(car.id)) continue;
+            carsClosed.Add(new CarClosed { id = car.id, numAD = car.numADForOpen });
+        }
+    }
+
+    public JSONObject GetJSON()
+    {
+        var block = new JSONObject();
+        foreach (var c in carsClosed)
+        {
+            block.Add(c.id, c.numAD);
+            block.Add(CraftsPrefix + c.id, c.numCrafts);
+        }
+        return block;
+    }
+
+    /// <summary>The listed entry; none for an owned car; otherwise a new unlisted entry with nothing counted.</summary>
+    public CarClosed? TryGetCarClosed(string carId)
+    {
+        var listed = carsClosed.Find(c => c.id == carId);
+        if (listed is not null) return listed;
+        if (InventoryController.instance.Alive() && InventoryController.instance.isHasCar(carId)) return null;
+        return new CarClosed { id = carId };
+    }
+
+    public bool IsHasCar(string carId) => carsClosed.Exists(c => c.id == carId);
+
+    public int GetNumAD(string carId) => carsClosed.Find(c => c.id == carId)?.numAD ?? 0;
+
+    /// <summary>Counts one watched advert toward the car; true when none remains. An unlisted car gives false.</summary>
+    public bool OpenForAD(string carId) => carsClosed.Find(c => c.id == carId)?.Open() ?? false;
+
+    public void AddCraftsToCar(string carId, int num)
+    {
+        var entry = carsClosed.Find(c => c.id == carId);
+        if (entry is null)
+        {
+            Debug.LogError("There is nowhere to add drawings, because there is no car with id in the carsClosed list " + carId);
+            return;
+        }
+        entry.AddCrafts(num);
+    }
+
+    /// <summary>
+    /// Every listed car whose blueprints are complete raises newCar and leaves the list. Owned cars stay listed (the
+    /// shop counts their adverts) but never complete again, and a car that needs no blueprints completes only once it
+    /// got one: otherwise every check would hand out such a car again.
+    /// </summary>
+    public void CheckNewCars()
+    {
+        var inv = InventoryController.instance;
+        foreach (var c in carsClosed.ToArray())
+        {
+            var car = c.carData;
+            if (car is null || c.numCrafts < Math.Max(1, car.craftsNeeded)) continue;
+            if (inv.Alive() && inv.isHasCar(car.id)) continue;
+            carsClosed.Remove(c);
+            EventsController.newCar.Invoke(car);
+        }
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}

@@ -1,0 +1,9 @@
+namespace Backroad.Ui;
+
+/// <summary>The three control schemes; saved by name.</summary>
+public enum InputType
+{
+    Accelerometer = 0,
+    SteeringWheel = 1,
+    Buttons = 2,
+}
