@@ -226,6 +226,20 @@ public class SaveTests : EconomyTest
         Assert.Equal((500, 6), (doc["silver"]!.AsInt, doc["numKeys"]!.AsInt));
     }
 
+    [Fact]
+    public void CarsReplacedByALoadStopRefillingAndSaving()
+    {
+        var old = Own(jeep);
+        inv.Save();
+        inv.Load("");
+        old.fuel = 0;
+        old.timeStampFuel = 0;
+        var version = inv.version;
+        Seconds(2.1);
+        Assert.Equal((0L, version), (old.timeStampFuel, inv.version));
+        Assert.NotSame(old, inv.carCurr);
+    }
+
     private static readonly string[] DocumentKeys =
     {
         "version", "isFB", "silver", "gold", "visual", "fuelUnlim_TimeStamp", "hpIncrease_TimeStamp", "koefRewards_Num", "koefRewards_TimeStamp",
