@@ -1,0 +1,7 @@
+namespace Backroad.Services;
+
+/// <summary>Reply of the gift-card list.</summary>
+public sealed class UserGiftCards
+{
+    public List<GiftCard> mygc = new();
+}
