@@ -8,6 +8,7 @@ var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreC
     ["physics"] = PhysicsStepBench.Run,
     ["vehicles"] = VehicleBench.Run,
     ["render"] = RenderBench.Run,
+    ["save"] = SaveBench.Run,
 };
 
 // Pictures are not a benchmark; they are made on request ("pictures") and left out of a plain run.
