@@ -51,7 +51,9 @@ public static class Debug
     private static void WriteConsole(LogEntry e)
     {
         if (!consoleEnabled) return;
-        var w = e.Level == LogLevel.Info ? Console.Out : Console.Error;
-        w.WriteLine(e.Level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" } + e.Message);
+        var error = e.Level != LogLevel.Info;
+        var w = error ? Console.Error : Console.Out;
+        w.WriteLine(e.Level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" }
+            + ConsoleRichText.Render(e.Message, ConsoleRichText.IsTerminal(error)));
     }
 }
