@@ -60,6 +60,10 @@ internal static class RaylibCanvasRenderer
             g.Sync(t);
             return g.Texture.Id;
         }
+        // A render target (the car icon camera, a preview) is drawn straight from its GL texture once it has been rendered.
+        if (texture is RenderTexture rt && !rt.IsDestroyed && rt.GpuHandle is Raylib.RaylibRenderBackend.TargetRelease release
+            && release.ColorTextureId != 0)
+            return release.ColorTextureId;
         return Rl.Rlgl.GetTextureIdDefault();
     }
 

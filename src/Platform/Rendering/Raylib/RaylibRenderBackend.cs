@@ -312,11 +312,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         return t;
     }
 
-    private sealed class TargetRelease : IDisposable
+    internal sealed class TargetRelease : IDisposable
     {
         private readonly RaylibRenderBackend owner;
         private readonly RenderTexture rt;
         public TargetRelease(RaylibRenderBackend owner, RenderTexture rt) { this.owner = owner; this.rt = rt; }
+
+        /// <summary>The GL texture holding the target's picture, for the interface to draw (0 before its first render).</summary>
+        public uint ColorTextureId => owner.targets.TryGetValue(rt, out var t) ? t.Target.Texture.Id : 0;
+
         public void Dispose()
         {
             if (owner.targets.Remove(rt, out var t)) t.Dispose();
