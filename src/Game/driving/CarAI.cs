@@ -1,0 +1,321 @@
+using System.Numerics;
+using Backroad.Core;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Navigation;
+using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
+using Backroad.Platform.Vehicles;
+using PhysicsQueries = Backroad.Platform.Physics.Physics;
+
+namespace Backroad.Driving;
+
+/// <summary>
+/// Drives a computer car: each physics step it steers along a path the navigation agent plans to its target (or along
+/// the scene's waypoint list), corrects with ten obstacle rays and backs out when stuck. It writes only the kit's
+/// throttle and steering (and the handbrake when an arena brakes it); it stands still while the run timer is off.
+/// </summary>
+public class CarAI : Behaviour
+{
+    /// <summary>Its children are a race bot's targets in order; the scene's "AI_Waypoints" when not set.</summary>
+    public Transform? waypoints;
+    public int currWaypoint;
+    public VehicleController? vehicleController;
+    public AIWaypointsContainer? waypointsContainer;
+    public AIType _AIType = AIType.ChaseTarget;
+    public TargetType targetType = TargetType.Player;
+    public float timerTargetSelect;
+    public Transform? target;
+    public bool smoothedSteer = true;
+    public float angularDrag = 0.5f;
+    /// <summary>Seconds stuck before backing out.</summary>
+    public float reverseWait = 1f;
+    /// <summary>Seconds of backing out.</summary>
+    public float reverseTime = 2f;
+    /// <summary>Speed (m/s) that ends a back-out.</summary>
+    public float reverseSpeed = 10f;
+    public Vector3 rayOffset = new(0f, 1f, 0f);
+    public int wideRayLength = 20;
+    public int tightRayLength = 20;
+    public int sideRayLength = 3;
+    public int backWideRayLength = 5;
+    public int backTightRayLength = 5;
+    public LayerMask obstacleLayers = LayerMask.Everything;
+    public NavMeshAgent? navigator;
+    public int currentWaypoint;
+    public float rayInput;
+    public float resetTime;
+    public float steerInput;
+    public float gasInput;
+    public int nextWaypointPassRadius = 40;
+    public bool ignoreWaypointNow;
+    public bool isBrake;
+    public bool isNeedForward;
+    public bool tightTurn;
+    public bool wideTurn;
+    public bool sideTurn;
+    public bool tightTurn1;
+    public bool wideTurn1;
+    public bool sideTurn1;
+    public bool backTightTurn;
+    public bool backWideTurn;
+    public bool backTightTurn1;
+    public bool backWideTurn1;
+
+    private bool AnyFront => tightTurn || wideTurn || sideTurn || tightTurn1 || wideTurn1 || sideTurn1;
+
+    protected override void Awake()
+    {
+        if (!waypoints.Alive()) waypoints = GameObject.Find("AI_Waypoints")?.transform;
+        var settings = GetComponent<CarSettings>();
+        if (settings.Alive()) settings.angularDrag = angularDrag;
+        EventsController.setupPlatfrom.AddListener(CheckTarget);
+    }
+
+    protected override void Start()
+    {
+        vehicleController = GetComponent<VehicleController>();
+        if (vehicleController.Alive())
+        {
+            vehicleController.IgnoreInputProvider = true;
+            vehicleController.MaxSteeringAngle = 60f;
+            if (vehicleController.Body is { } body) body.angularDrag = 0.5f;
+        }
+        if (!waypointsContainer.Alive()) waypointsContainer = FindObjectOfType<AIWaypointsContainer>();
+        var nav = new GameObject("Navigator");
+        nav.transform.SetParent(transform, false);
+        navigator = nav.AddComponent<NavMeshAgent>();
+        navigator.radius = 1f;
+        navigator.speed = 1f;
+        navigator.angularSpeed = 100000f;
+        navigator.acceleration = 100000f;
+        navigator.height = 1f;
+        navigator.avoidancePriority = 99;
+        navigator.updatePosition = false;
+        navigator.updateRotation = false;
+        if (waypoints.Alive() && currWaypoint < waypoints.childCount) target = waypoints.GetChild(currWaypoint);
+        var level = LevelController.instance;
+        if (level.Alive() && vehicleController.Alive() && vehicleController.Body is { } b)
+        {
+            level.carDragOrig_AI = b.drag;
+            level.carAngularDragOrig_AI = b.angularDrag;
+        }
+    }
+
+    private static bool RunPaused => LevelController.instance.Alive() && !LevelController.instance.isTimerGame;
+
+    protected override void Update()
+    {
+        if (RunPaused)
+        {
+            if (vehicleController.Alive()) vehicleController.Throttle = 0f;
+            return;
+        }
+        if (navigator.Alive() && vehicleController.Alive() && vehicleController.Wheels.Count > 0)
+        {
+            var first = vehicleController.Wheels[0];
+            var at = first.visual.Alive() ? first.visual : first.transform;
+            navigator.transform.localPosition = new Vector3(0f, 0f, transform.InverseTransformPoint(at.position).Z);
+        }
+        if (timerTargetSelect >= 3f)
+        {
+            timerTargetSelect = 0f;
+            CheckTarget();
+        }
+        else
+        {
+            timerTargetSelect += Time.deltaTime;
+        }
+    }
+
+    /// <summary>Chooses what to chase by the target kind.</summary>
+    public void CheckTarget()
+    {
+        switch (targetType)
+        {
+            case TargetType.Player:
+                var level = LevelController.instance;
+                if (level.Alive() && level.car.Alive()) target = level.car.transform;
+                break;
+            case TargetType.Distance:
+                var nearest = NearestLiveVehicle();
+                if (nearest is not null) target = nearest;
+                break;
+        }
+    }
+
+    private Transform? NearestLiveVehicle()
+    {
+        Transform? best = null;
+        var bestDist = float.PositiveInfinity;
+        foreach (var go in GameObject.FindGameObjectsWithTag("Vehicle"))
+        {
+            if (go == gameObject) continue;
+            var health = go.GetComponent<HealthController>();
+            if (!health.Alive() || health.isDeath) continue;
+            var d = Vector3.Distance(go.transform.position, transform.position);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = go.transform;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>An arena's brake: handbrake and doubled brake torque while on.</summary>
+    public void SetBrake(bool isBrake)
+    {
+        if (this.isBrake == isBrake) return;
+        this.isBrake = isBrake;
+        if (!vehicleController.Alive()) return;
+        vehicleController.Handbrake = isBrake ? 1f : 0f;
+        vehicleController.MaxBrakeTorque *= isBrake ? 2f : 0.5f;
+    }
+
+    public void Stop()
+    {
+        if (!vehicleController.Alive()) return;
+        vehicleController.Steering = 0f;
+        vehicleController.Throttle = 0f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!vehicleController.Alive()) return;
+        if (RunPaused)
+        {
+            vehicleController.Throttle = 0f;
+            return;
+        }
+        var s = Time.deltaTime;
+        Navigation();
+        FixedRaycasts();
+        FeedInput(s);
+        Resetting(s);
+        Destination();
+    }
+
+    private void Navigation()
+    {
+        var v = vehicleController!;
+        var desired = navigator.Alive() ? navigator.desiredVelocity : Vector3.Zero;
+        var nav = Math.Clamp(1.5f * transform.InverseTransformDirection(desired).X, -1f, 1f);
+        if (_AIType == AIType.ChaseTarget)
+        {
+            if (!target.Alive())
+            {
+                steerInput = gasInput = 0f;
+                return;
+            }
+            if (navigator.Alive() && navigator.isOnNavMesh) navigator.destination = target.position;
+        }
+        else
+        {
+            if (!waypointsContainer.Alive() || waypointsContainer.waypoints.Count == 0)
+            {
+                Debug.LogError(waypointsContainer.Alive() ? "Waypoints Container Doesn't Have Any Waypoints!" : "Waypoints Container Couldn't Found!");
+                steerInput = gasInput = 0f;
+                return;
+            }
+            var list = waypointsContainer.waypoints;
+            if (currentWaypoint >= list.Count) currentWaypoint = targetType == TargetType.Race ? list.Count - 1 : 0;
+            var wp = list[currentWaypoint];
+            if (wp.Alive())
+            {
+                var at = wp.position with { Y = transform.position.Y };
+                var local = transform.InverseTransformPoint(at);
+                if (navigator.Alive() && navigator.isOnNavMesh) navigator.destination = wp.position;
+                if (local.Length() < nextWaypointPassRadius)
+                {
+                    currentWaypoint++;
+                    if (currentWaypoint >= list.Count) currentWaypoint = targetType == TargetType.Race ? list.Count - 1 : 0;
+                }
+            }
+        }
+        gasInput = v.Speed < 10f ? 1f : Math.Clamp(MathF.Abs(rayInput) / 10f - MathF.Abs(nav) / 10f + 1f, 0.75f, 1f);
+        steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : nav + rayInput, -1f, 1f) * v.Direction;
+    }
+
+    private void FixedRaycasts()
+    {
+        var v = vehicleController!;
+        var origin = (v.Body is { } body ? body.worldCenterOfMass : transform.position) + rayOffset;
+        var up = transform.up;
+        var fwd = transform.forward;
+        var back = -fwd;
+        float d;
+        float sum = 0f;
+        wideTurn = Ray(origin, Turn(fwd, up, 25f), wideRayLength, out _);
+        wideTurn1 = Ray(origin, Turn(fwd, up, -25f), wideRayLength, out _);
+        tightTurn = Ray(origin, Turn(fwd, up, 7f), tightRayLength, out _);
+        tightTurn1 = Ray(origin, Turn(fwd, up, -7f), tightRayLength, out _);
+        sideTurn = Ray(origin, Turn(fwd, up, 90f), sideRayLength, out d);
+        if (sideTurn) sum += d - 1f;
+        sideTurn1 = Ray(origin, Turn(fwd, up, -90f), sideRayLength, out d);
+        if (sideTurn1) sum += 1f - d;
+        backWideTurn = Ray(origin, Turn(back, up, 25f), backWideRayLength, out d);
+        if (backWideTurn) sum += 0.5f * d - 0.5f;
+        backWideTurn1 = Ray(origin, Turn(back, up, -25f), backWideRayLength, out d);
+        if (backWideTurn1) sum += 0.5f - 0.5f * d;
+        backTightTurn = Ray(origin, Turn(back, up, 7f), backTightRayLength, out d);
+        if (backTightTurn) sum += d - 1f;
+        backTightTurn1 = Ray(origin, Turn(back, up, -7f), backTightRayLength, out d);
+        if (backTightTurn1) sum += 1f - d;
+        if (AnyFront)
+        {
+            rayInput = sum;
+            ignoreWaypointNow = MathF.Abs(rayInput) > 0.5f;
+        }
+        else
+        {
+            rayInput = 0f;
+            ignoreWaypointNow = false;
+        }
+    }
+
+    /// <summary>Turns a direction about the car's up axis; a positive angle turns forward to the right.</summary>
+    public static Vector3 Turn(Vector3 dir, Vector3 up, float degrees) => Vector3.Transform(dir, Quat.AngleAxis(degrees, up));
+
+    private bool Ray(Vector3 origin, Vector3 dir, int length, out float share)
+    {
+        share = 0f;
+        if (length <= 0) return false;
+        if (!PhysicsQueries.Raycast(origin, dir, out var hit, length, obstacleLayers, QueryTriggerInteraction.Ignore, PhysicsQueries.NotUnder(transform.root)))
+            return false;
+        share = Math.Clamp(hit.distance / length, 0f, 1f);
+        return true;
+    }
+
+    private void FeedInput(float s)
+    {
+        var v = vehicleController!;
+        v.Throttle = gasInput;
+        v.Steering = smoothedSteer ? v.Steering + (steerInput - v.Steering) * Math.Clamp(20f * s, 0f, 1f) : steerInput;
+    }
+
+    private void Resetting(float s)
+    {
+        var v = vehicleController!;
+        var rear = (backTightTurn ? 1 : 0) + (backWideTurn ? 1 : 0) + (backTightTurn1 ? 1 : 0) + (backWideTurn1 ? 1 : 0);
+        isNeedForward = rear >= 2;
+        var forwardSpeed = v.Body is { } body ? Vector3.Dot(body.velocity, transform.forward) : 0f;
+        if (v.Speed <= 5f && forwardSpeed < 1f && (AnyFront || isNeedForward)) resetTime += s;
+        if (resetTime >= reverseWait) v.Throttle = isNeedForward ? 1f : -1f;
+        if (resetTime >= reverseWait + reverseTime || v.Speed >= reverseSpeed)
+        {
+            v.Throttle = isNeedForward ? -1f : 1f;
+            resetTime = 0f;
+        }
+    }
+
+    private void Destination()
+    {
+        if (targetType != TargetType.Race || !target.Alive()) return;
+        var dist = Vector3.Distance(transform.position, target.position);
+        if (dist >= nextWaypointPassRadius / 10f) return;
+        // Past the last target the count stops: the bot stays on that target.
+        if (!waypoints.Alive() || currWaypoint >= waypoints.childCount) return;
+        currWaypoint++;
+        if (waypoints.Alive() && currWaypoint < waypoints.childCount) target = waypoints.GetChild(currWaypoint);
+    }
+}

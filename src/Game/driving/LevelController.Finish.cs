@@ -1,0 +1,150 @@
+using Backroad.Core;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Driving;
+
+// The end of a run, the modes' ways of ending it, and the timed bonus run with its extra-time offer.
+public partial class LevelController
+{
+    /// <summary>A bot arena is present.</summary>
+    public bool IsModeBot => StageContext.IsModeBot;
+
+    /// <summary>Ends the run once: outcome, career progress, and the result window a second later.</summary>
+    public void Finish()
+    {
+        Debug.Log("Finish...");
+        if (isFinish) return;
+        isFinish = true;
+        Debug.Log("Finish...OK");
+        isTimerGame = false;
+        var rig = CameraMy.instance;
+        if (rig.Alive() && rig.hud.Alive()) Destroy(rig.hud);
+        StageContext.ClearNewStars();
+        this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
+        var destroyed = HealthController.instance.Alive() && HealthController.instance.isDeath;
+        if (StageContext.IsDrivingTutorial && destroyed)
+        {
+            EventsController.tutorial_DeathDamage.Invoke();
+            return;
+        }
+        StageContext.RecordRunLocation(this);
+        this.Wait(1f, ViewResult);
+        StopCar(false);
+        var inv = StageContext.Inventory;
+        if (inv is null) return;
+        var win = !destroyed;
+        if (isForceWin) win = true;
+        if (isForceLoose) win = false;
+        PlayerInfoController.isWin = win;
+        if (win) inv.countFinishPerSession++;
+        // A daily race records its own result.
+        if (StageContext.IsDailyRace) return;
+        myCurrLocation = inv.locationCurr;
+        inv.myCurrLocation = inv.locationCurr;
+        if (StageContext.IsDailyMode)
+        {
+            myCurrLocation = null;
+            inv.myCurrLocation = null;
+            return;
+        }
+        if (!win) return;
+        if (StageContext.IsStage)
+        {
+            DebugFunctions.LogYellow("LevelController.Finish() | call StagesController.CompleteLocation()");
+            StageContext.CompleteStageLocation();
+        }
+        else
+        {
+            inv.modeCurr?.CompleteLocation();
+        }
+    }
+
+    public void ViewResult() => StageContext.ViewResult();
+
+    /// <summary>A mode's end without a finish line: the car stops and the mode opens its own result.</summary>
+    public void StopMoving()
+    {
+        StopCar(false);
+        EventsController.stopMoving.Invoke();
+        if (CameraMy.instance.Alive()) CameraMy.instance.Setup(CameraType.LookAt);
+    }
+
+    // ---- Bonus run
+
+    private void SetupBonusRun()
+    {
+        var location = StageContext.BonusLocation;
+        if (location is null)
+        {
+            StageContext.ShowBonusObjects(false);
+            return;
+        }
+        isBonusLevel = true;
+        bonusTimer = location.Value.limitTime;
+        if (!location.Value.canAddTime) showExtraTimeWindow = true;
+        StageContext.ShowBonusObjects(true);
+    }
+
+    private void UpdateBonusRun()
+    {
+        if (bonusTimer > 0f)
+        {
+            if (activeTimer && isTimerGame) bonusTimer -= Time.deltaTime;
+            timerSec += Time.deltaTime;
+            if (timerSec >= 1f)
+            {
+                timerSec = 0f;
+                StageContext.WriteBonusTimer(BonusText(bonusTimer));
+            }
+            if (bonusTimer < 1.5f && !showExtraTimeWindow && StageContext.IsRewardedAdReady)
+            {
+                if (car.Alive()) car.Handbrake = 1f;
+                activeTimer = false;
+                showExtraTimeWindow = true;
+                StageContext.ShowExtraTimeWindow();
+            }
+            return;
+        }
+        bonusTimer = 0f;
+        isForceWin = true;
+        Finish();
+        isBonusLevel = false;
+        StageContext.WriteBonusTimer(BonusText(bonusTimer));
+    }
+
+    /// <summary>The countdown's text: minutes and seconds of the time rounded half to even.</summary>
+    public static string BonusText(float seconds)
+    {
+        var whole = (int)MathF.Round(seconds);
+        return DateController.instance.Alive() ? DateController.instance.GetTimerAsStringFromSec(whole) : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The extra-time window's accept: an advert for 41 more seconds, asked only when one is ready.</summary>
+    public void Click_AddExtraTime()
+    {
+        activeTimer = false;
+        if (car.Alive()) car.Handbrake = 1f;
+        var ads = StageContext.Ads;
+        if (ads is null || !ads.CheckReady())
+        {
+            Debug.Log("LevelController.Click_AddExtraTime() | no advert ready");
+            AddExtraTime(false);
+            return;
+        }
+        ads.AdsFinished += AddExtraTime;
+        ads.ShowRewardedAd("extraTime");
+    }
+
+    public void AddExtraTime(bool isSuccess)
+    {
+        var ads = StageContext.Ads;
+        if (ads is not null) ads.AdsFinished -= AddExtraTime;
+        if (car.Alive()) car.Handbrake = 0f;
+        activeTimer = true;
+        isTimerGame = true;
+        if (!isSuccess) return;
+        bonusTimer = 41f;
+        RunCar();
+    }
+}

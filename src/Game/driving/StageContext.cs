@@ -1,0 +1,144 @@
+using Backroad.Core;
+using Backroad.Modes;
+using Backroad.Platform.Objects;
+using Backroad.Services;
+
+namespace Backroad.Driving;
+
+/// <summary>
+/// The questions the driving stage asks of the managers around it: the inventory and its current car, the boosts,
+/// the special modes. A special mode is known only by its live instance, so a mode whose class is not in this build
+/// counts as absent, exactly as a scene without that mode.
+/// </summary>
+internal static class StageContext
+{
+    public static InventoryController? Inventory => InventoryController.instance.Alive() ? InventoryController.instance : null;
+
+    public static bool HasInventory => Inventory is not null;
+
+    /// <summary>The inventory exists and has read the save (or made a new game).</summary>
+    public static bool IsLoaded => Inventory?.isLoaded == true;
+
+    public static CarInfo? CurrCar => Inventory?.carCurr;
+
+    public static bool OwnsCars => Inventory is { } inv && inv.cars.Count > 0;
+
+    /// <summary><paramref name="record"/> is the current car's record.</summary>
+    public static bool IsCurrentCarRecord(CarData? record)
+        => record is not null && CurrCar?.carData is { } cur && cur.id == record.id;
+
+    /// <summary>The health-increase boost runs.</summary>
+    public static bool IsHPIncrease => Inventory?.IsHPIncrease == true;
+
+    // ---- Special modes and tutorials
+
+    /// <summary>The step-list tutorial or the driving tutorial runs.</summary>
+    public static bool IsTutorial => IsDrivingTutorial;
+
+    public static bool IsDrivingTutorial => Tutorial2_CarControl.instance.Alive();
+
+    /// <summary>A bot arena (bomb, colours, derby, platforms) is present.</summary>
+    public static bool IsModeBot => false;
+
+    /// <summary>The bomb, colour and platform arenas hide the health labels.</summary>
+    public static bool IsArenaWithoutLabels => false;
+
+    /// <summary>What an arena's bots chase: the player's car outside the bomb, colour, derby and platform arenas.</summary>
+    public static TargetType BotTargetType => TargetType.Player;
+
+    public static bool IsCargo => false;
+
+    public static bool IsEndless => false;
+
+    /// <summary>A multiplayer race runs: lives are not spent.</summary>
+    public static bool IsMP => false;
+
+    public static bool IsPolygon => false;
+
+    public static bool IsDailyMode => false;
+
+    /// <summary>A daily race runs.</summary>
+    public static bool IsDailyRace => false;
+
+    /// <summary>Hits do not hurt in the current daily mode or location.</summary>
+    public static bool IsDamageIgnored => Inventory?.locationCurr?.locationData?.isIgnoreDamage == true;
+
+    /// <summary>A car was wrecked: the tutorial hears of it.</summary>
+    public static void OnCarDestroyed()
+    {
+        if (IsTutorial) EventsController.tutorial_DeathDamage.Invoke();
+    }
+
+    // ---- Career
+
+    /// <summary>The selection is a career stage (started from the stage screens).</summary>
+    public static bool IsStage => false;
+
+    /// <summary>A career race is selected (and no daily race runs): the level adds a rival.</summary>
+    public static bool IsRaceMode => false;
+
+    /// <summary>The lives maximum of the selected stage location, outside the endless run; none without one.</summary>
+    public static int? StageLocationLives => null;
+
+    /// <summary>The countdown and extra-time rule of a bonus location being played; none otherwise.</summary>
+    public static (float limitTime, bool canAddTime)? BonusLocation => null;
+
+    /// <summary>The location and base reward of the run, as the result windows read them.</summary>
+    public static void RecordRunLocation(LevelController level) { }
+
+    public static void ClearNewStars() { }
+
+    public static void CompleteStageLocation() { }
+
+    // ---- Adverts
+
+    public static AdsController? Ads => AdsController.instance.Alive() ? AdsController.instance : null;
+
+    public static bool IsRewardedAdReady => Ads?.CheckReady() == true;
+
+    // ---- Analytics
+
+    public static AnalyticsController? Analytics => AnalyticsController.instance.Alive() ? AnalyticsController.instance : null;
+
+    /// <summary>A waypoint of the first career location reports its tutorial step.</summary>
+    public static void ReportTutorialStep(int step) { }
+
+    // ---- Heads-up display and windows
+
+    public static void WriteLivesText(string text) { }
+
+    public static void WriteBonusTimer(string text) { }
+
+    public static void ShowBonusObjects(bool isBonus) { }
+
+    public static void ShowExtraTimeWindow() { }
+
+    public static void ShowRacingPlaces() { }
+
+    /// <summary>The result window, a second after the finish.</summary>
+    public static void ViewResult() { }
+
+    /// <summary>The respawn window can open (the heads-up display exists).</summary>
+    public static bool HasRespawnWindow => false;
+
+    public static void TryViewRespawn() { }
+
+    /// <summary>The repair-or-die window exists and can make its offer.</summary>
+    public static bool CanOfferRepair => false;
+
+    public static void OfferRepair() { }
+
+    /// <summary>The camera lost the car's pose: the stage starts again.</summary>
+    public static void RestartAfterBrokenCamera()
+    {
+        if (LevelController.instance.Alive()) LevelController.instance.ReloadScene();
+    }
+
+    /// <summary>The heads-up repair timer follows a change of health.</summary>
+    public static void RefreshDirtTimerDisplay() { }
+
+    public static void HideRespawnAlerts() { }
+
+    /// <summary>The casino zone shows or hides the controls' casino button.</summary>
+    public static void ShowCasinoButton(bool isShow) { }
+}
