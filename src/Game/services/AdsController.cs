@@ -1,162 +1,92 @@
 using Backroad.Core;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
-using Backroad.Platform.Sdk;
 
 namespace Backroad.Services;
 
 /// <summary>
-/// The rewarded-advert side of the advert facade: is one ready, show one for a placement, and the result of each
-/// advert shown. Every request gets exactly one result: true when the advert paid its reward, false when it was closed
-/// early, failed to show, or none was ready (then on the next frame). A request made while an advert is on screen
-/// (the next advert of a chain) is shown once that one has closed. Persistent, first wins.
-/// The ad network is started by its manager; until it has started no advert is ready.
+/// The advert facade the game talks to: is a rewarded advert ready, show one for a placement, the result of each
+/// advert shown (<see cref="AdsFinished"/>, exactly one per request: true only when it paid), and the location-end
+/// interstitial gate with its pause. The network itself is <see cref="AdNetworkManager"/>, made beside the facade
+/// when the scene has none. Persistent, first wins.
 /// </summary>
-public partial class AdsController : Behaviour
+public class AdsController : Behaviour
 {
     public static AdsController? instance;
 
-    /// <summary>Seconds a queued request waits for its advert to load before it fails.</summary>
-    public const float QueuedLoadWait = 10f;
+    /// <summary>Location ids that never lead to an interstitial (exact, case-sensitive).</summary>
+    public static readonly string[] SkippedLocations = { "S1_Career_Loc_1", "S1_Career_Loc_2", "S1_Career_Loc_3", "S1_Career_Loc_4" };
 
-    /// <summary>The ad unit of the rewarded adverts (a setting of the build).</summary>
-    public string rewardedAdUnitId = "";
+    public int countLocationEnd = 2;
+    public int tempLocationEnd;
+
+    /// <summary>The interstitial pause, in scaled seconds, restarted by every rewarded request and result.</summary>
+    public float timerAd = 50f;
+    public float tempTimerAd = 40f;
 
     /// <summary>Placement of the latest rewarded request.</summary>
     public string placementRewAds = "";
 
-    private IAdNetwork? network;
-    private bool isShowing;
-    private bool earnedReward;
-    private bool hasQueued;
-    private float queuedSince;
-
-    /// <summary>The result of each rewarded advert: true only when it paid its reward.</summary>
+    /// <summary>The result of each rewarded advert: true only when it paid its reward. Invoking it with no subscriber is harmless.</summary>
     public event Action<bool>? AdsFinished;
 
-    protected override void Awake()
+    private static AdNetworkManager? Network => AdNetworkManager.instance.Alive() ? AdNetworkManager.instance : null;
+
+    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+
+    protected override void Start()
     {
-        if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
-        network = SdkServices.Current.AdNetwork;
-        var units = network.Rewarded;
-        units.RewardReceived += OnRewardReceived;
-        units.Hidden += OnClosed;
-        units.DisplayFailed += OnDisplayFailed;
-        units.Loaded += OnLoaded;
-        units.LoadFailed += OnLoadFailed;
-        if (network.IsInitialized) LoadRewardedAd();
-        else network.Initialized += LoadRewardedAd;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (network is null || instance != this) return;
-        var units = network.Rewarded;
-        units.RewardReceived -= OnRewardReceived;
-        units.Hidden -= OnClosed;
-        units.DisplayFailed -= OnDisplayFailed;
-        units.Loaded -= OnLoaded;
-        units.LoadFailed -= OnLoadFailed;
-        network.Initialized -= LoadRewardedAd;
-    }
-
-    public bool CheckReady() => network is not null && network.Rewarded.IsReady(rewardedAdUnitId);
-
-    public void ShowRewardedAd(string placement)
-    {
-        placementRewAds = placement;
-        if (isShowing)
-        {
-            if (hasQueued)
-            {
-                // One request waits at a time; a further one is answered at once so that it waits for nothing.
-                Answer(false);
-                return;
-            }
-            hasQueued = true;
-            queuedSince = Time.realtimeSinceStartup;
-            return;
-        }
-        if (!CheckReady())
-        {
-            Answer(false);
-            return;
-        }
-        Present();
-    }
-
-    /// <summary>Delivers one result to the subscribers held at this moment.</summary>
-    public void RewardedFinished(bool success) => AdsFinished?.Invoke(success);
-
-    public void LoadRewardedAd()
-    {
-        if (network is { IsInitialized: true }) network.Rewarded.Load(rewardedAdUnitId);
+        // After every object of the scene woke: a scene without the network layer gets one beside the facade.
+        if (instance == this && Network is null) gameObject.AddComponent<AdNetworkManager>();
     }
 
     protected override void Update()
     {
-        // A queued request whose advert has not loaded in time fails rather than waiting for ever.
-        if (hasQueued && !isShowing && Time.realtimeSinceStartup - queuedSince >= QueuedLoadWait)
+        if (tempTimerAd > 0f) tempTimerAd -= Time.deltaTime;
+    }
+
+    public bool CheckReady() => Network?.GetRewardedReady() ?? false;
+
+    /// <summary>Asks for a rewarded advert; the result comes later through <see cref="AdsFinished"/>, false on the next frame when none is ready.</summary>
+    public void ShowRewardedAd(string placement)
+    {
+        placementRewAds = placement ?? "";
+        if (Network is { } network) network.ShowRewarded();
+        else this.Wait(0f, () => RewardedFinished(false));
+        tempTimerAd = timerAd;
+    }
+
+    public void LoadRewardedAd() => Network?.LoadRewardedAd();
+
+    /// <summary>Delivers one result to the subscribers held at this moment; called by the network layer.</summary>
+    public void RewardedFinished(bool success)
+    {
+        if (success && AnalyticsController.instance.Alive()) AnalyticsController.instance!.Ad("rewarded", "end", placementRewAds);
+        AdsFinished?.Invoke(success);
+        tempTimerAd = timerAd;
+    }
+
+    /// <summary>An interstitial went on screen; called by the network layer.</summary>
+    public void InterBegin()
+    {
+        if (AnalyticsController.instance.Alive()) AnalyticsController.instance!.Ad("inter", "begin", "");
+    }
+
+    /// <summary>
+    /// The player continues after a won career location: every second qualifying end once the pause has run out
+    /// makes an interstitial attempt. The first four locations never count.
+    /// </summary>
+    public void ShowInterAdLocationEnd(string location)
+    {
+        if (Array.IndexOf(SkippedLocations, location) >= 0)
         {
-            hasQueued = false;
-            RewardedFinished(false);
+            Debug.Log("Skip ad");
+            return;
         }
-    }
-
-    private void Present()
-    {
-        // The reward flag belongs to the advert on screen.
-        earnedReward = false;
-        isShowing = true;
-        network!.Rewarded.Show(rewardedAdUnitId);
-    }
-
-    private void Answer(bool success) => this.Wait(0f, () => RewardedFinished(success));
-
-    private void OnRewardReceived(string unitId, AdReward reward, AdInfo info)
-    {
-        if (unitId != rewardedAdUnitId || !isShowing || earnedReward) return;
-        earnedReward = true;
-        RewardedFinished(true);
-    }
-
-    private void OnDisplayFailed(string unitId, AdError error, AdInfo info)
-    {
-        if (unitId == rewardedAdUnitId) Debug.Log("AdsController | rewarded advert not shown: " + error);
-        OnClosed(unitId, info);
-    }
-
-    private void OnClosed(string unitId, AdInfo info)
-    {
-        if (unitId != rewardedAdUnitId || !isShowing) return;
-        isShowing = false;
-        if (!earnedReward) RewardedFinished(false);
-        LoadRewardedAd();
-        if (!hasQueued) return;
-        queuedSince = Time.realtimeSinceStartup;
-        if (CheckReady())
-        {
-            hasQueued = false;
-            Present();
-        }
-    }
-
-    private void OnLoaded(string unitId, AdInfo info)
-    {
-        if (unitId != rewardedAdUnitId || !hasQueued || isShowing) return;
-        hasQueued = false;
-        Present();
-    }
-
-    private void OnLoadFailed(string unitId, AdError error)
-    {
-        if (unitId != rewardedAdUnitId) return;
-        if (hasQueued && !isShowing)
-        {
-            hasQueued = false;
-            RewardedFinished(false);
-        }
-        Invoke(nameof(LoadRewardedAd), 3f);
+        tempLocationEnd++;
+        if (tempLocationEnd < countLocationEnd || tempTimerAd > 0f) return;
+        tempLocationEnd = 0;
+        Network?.ShowInterstitial();
     }
 
     [StaticReset]

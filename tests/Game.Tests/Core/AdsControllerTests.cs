@@ -1,4 +1,5 @@
 using Backroad.Core;
+using Backroad.Services;
 
 namespace Backroad.Game.Tests.Core;
 
@@ -11,7 +12,7 @@ public class AdsControllerTests : EconomyTest
     [Fact]
     public void WithNoAdvertReadyTheAnswerIsFalseOnTheNextFrame()
     {
-        network.Rewarded.SetReady("", false);
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, false);
         Assert.False(ads.CheckReady());
         ads.ShowRewardedAd("skipHUD");
         Assert.Empty(results);

@@ -3,6 +3,7 @@ using Backroad.Driving;
 using Backroad.Modes;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
+using Backroad.Services;
 
 namespace Backroad.Game.Tests.Core;
 
@@ -18,7 +19,7 @@ public class TransactionTests : EconomyTest
         car.levelSpeed = 2;  // 4000
         car.levelHealth = 0; // 1000
         car.levelFuel = 2;   // 7000
-        network.Rewarded.SetReady("", true);
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, true);
     }
 
     [Theory]
@@ -117,7 +118,7 @@ public class TransactionTests : EconomyTest
     [Fact]
     public void AnAdvertThatIsNotReadyTakesAndGrantsNothing()
     {
-        network.Rewarded.SetReady("", false);
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, false);
         var t = new Transaction { needGold = 5, numAds = 1, placement = "adGold" };
         pipeline.StartTransaction(t);
         Seconds(0.5);
