@@ -37,7 +37,7 @@ public partial class InventoryController
 
     // Blocks whose controllers this build does not have yet: the loaded block is written back unchanged, so a save
     // from a build that has them keeps its data here.
-    private static readonly string[] keptBeforeCars = { "dailyRewards", "dailyRace", "stages", "carClasses" };
+    private static readonly string[] keptBeforeCars = { "dailyRewards", "dailyRace" };
 
     /// <summary>Writes the whole save, unless saves are blocked.</summary>
     public void Save()
@@ -71,6 +71,10 @@ public partial class InventoryController
             .Add("koefRewards_Num", koefRewards_Num)
             .Add("koefRewards_TimeStamp", koefRewards_TimeStamp);
         foreach (var key in keptBeforeCars) Kept(d, key);
+        if (StagesController.instance.Alive()) d.Add("stages", StagesController.instance.GetJSON());
+        else Kept(d, "stages");
+        if (CarClassController.instance.Alive()) d.Add("carClasses", CarClassController.instance.GetJSON());
+        else Kept(d, "carClasses");
         d.Add("cars", CarsBlock());
         if (CarsClosedController.instance.Alive()) d.Add("carsClosed", CarsClosedController.instance.GetJSON());
         else Kept(d, "carsClosed");
@@ -93,7 +97,10 @@ public partial class InventoryController
         Kept(d, "rewardHour");
         if (FuelController.instance.Alive()) d.Add("fuel", FuelController.instance.GetJSON());
         else Kept(d, "fuel");
-        foreach (var key in new[] { "crates", "envs", "bonusLocations", "endlessModes", "casino", "mp", "league" }) Kept(d, key);
+        Kept(d, "crates");
+        if (EnvController.instance.Alive()) d.Add("envs", EnvController.instance.GetJSON());
+        else Kept(d, "envs");
+        foreach (var key in new[] { "bonusLocations", "endlessModes", "casino", "mp", "league" }) Kept(d, key);
         if (PolygonController.instance.Alive()) d.Add("polygon", PolygonController.instance.GetJSON());
         else Kept(d, "polygon");
         if (modes.Count > 0 || modesRaw.Count > 0) d.Add("gameModes", ModesBlock());
@@ -136,9 +143,12 @@ public partial class InventoryController
             LoadSettings(root);
             // Career progress comes before the league, whose opening gate reads it.
             if (FuelController.instance.Alive()) FuelController.instance.Load(root["fuel"]);
+            if (EnvController.instance.Alive()) EnvController.instance.Load(root["envs"]);
+            if (StagesController.instance.Alive()) StagesController.instance.Load(root["stages"]);
             if (PolygonController.instance.Alive()) PolygonController.instance.Load(root["polygon"]);
             LoadModes(root["gameModes"]);
             SpawnCarCurr();
+            LoadCarClasses(root["carClasses"]);
             LoadAutoCrateCar(root);
             ApplySettings();
             isLoaded = true;
@@ -178,8 +188,11 @@ public partial class InventoryController
         modesRaw.Clear();
         BuildModes(true);
         if (CarsClosedController.instance.Alive()) CarsClosedController.instance.Load(null);
-        if (FuelController.instance.Alive()) FuelController.instance.Load(null);
+        if (StagesController.instance.Alive()) StagesController.instance.Load(null);
+        if (CarClassController.instance.Alive()) CarClassController.instance.Load(null);
         if (PolygonController.instance.Alive()) PolygonController.instance.Load(null);
+        if (FuelController.instance.Alive()) FuelController.instance.Load(null);
+        if (EnvController.instance.Alive()) EnvController.instance.Load(null);
         // A new game owns nothing of the blocks this build does not handle.
         info = null;
         DefaultSettings();
@@ -311,6 +324,18 @@ public partial class InventoryController
         }
         modeCurr = modes.Count > 0 ? modes[0] : null;
         locationCurr = modeCurr?.locationFirstUnCompleted ?? (modeCurr?.locations.Count > 0 ? modeCurr.locations[0] : null);
+    }
+
+    // The classes link to the career's maps, so they load after it; the current car's class remembers the car.
+    private void LoadCarClasses(JSONNode? block)
+    {
+        if (!CarClassController.instance.Alive()) return;
+        CarClassController.instance.Load(block);
+        if (carCurr?.carData is not { } car) return;
+        Debug.Log("carCurr: " + carCurr);
+        Debug.Log("carCurr.carData: " + car);
+        Debug.Log("carCurr.carData.id: " + car.id);
+        if (CarClassController.instance.GetCarClassInfo(car.carClass) is { } cls) cls.idLastCar = car.id;
     }
 
     private void LoadAutoCrateCar(JSONObject root)

@@ -56,7 +56,13 @@ public partial class InventoryController : Behaviour
     public CarInfo? carCurr
     {
         get => carCurr_;
-        set => carCurr_ = value;
+        set
+        {
+            carCurr_ = value;
+            // The class remembers the car last made current in it.
+            if (value?.carData is { } car && CarClassController.instance.Alive() && CarClassController.instance.GetCarClassInfo(car.carClass) is { } cls)
+                cls.idLastCar = car.id;
+        }
     }
 
     /// <summary>

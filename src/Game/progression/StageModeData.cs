@@ -2,5 +2,14 @@ using Backroad.Core;
 
 namespace Backroad.Progression;
 
-// A career mode; packs grant them, the career gives them their fields.
-public partial class StageModeData : BaseData { }
+/// <summary>A career mode of a map: its kind, what opens it, and its locations in play order.</summary>
+public partial class StageModeData : BaseData
+{
+    public StageModeType stageModeType;
+    /// <summary>Stars of its map's campaign that open it.</summary>
+    public int needStars;
+    public List<StageLocationData> locations = new();
+    /// <summary>Rewarded adverts that open it; 0 opens it from the start.</summary>
+    public int priceAds;
+    public StageMapData? mapData;
+}
