@@ -4,6 +4,7 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Storage;
 using Backroad.Progression;
+using Backroad.Services;
 using Backroad.Ui;
 
 namespace Backroad.Core;
@@ -51,9 +52,25 @@ public partial class InventoryController
         }
         DebugFunctions.LogYellow("InventoryController.Save() | 2");
         var text = SaveCodec.ToText(BuildDocument());
+        SyncAccountGold();
         var encoded = SaveCodec.Encode(text);
         DebugFunctions.LogYellow("InventoryController.Save() | Save to local: " + text);
         Prefs.Protected.SetString(SaveKey, encoded);
+        if (LoginController.instance.Alive()) LoginController.instance.Save(encoded);
+    }
+
+    // A signed-in player's account mirrors the gold; gold earned beyond what the account knew counts toward its reward.
+    private void SyncAccountGold()
+    {
+        var profile = UserData.session?.user?.profile;
+        if (profile is null) return;
+        if (profile.coins < gold)
+        {
+            DebugFunctions.LogYellow("InventoryController.Save() | gold > UserData.session.user.profile.coins: " + gold + " > " + profile.coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            profile.coinsTemporal += gold - profile.coins;
+        }
+        profile.coins = gold;
+        if (UserData.instance.Alive()) UserData.instance.CallUpdateProfile();
     }
 
     /// <summary>The save document; each call counts one more save in "version".</summary>
@@ -151,6 +168,7 @@ public partial class InventoryController
             LoadCarClasses(root["carClasses"]);
             LoadAutoCrateCar(root);
             ApplySettings();
+            if (isFB == 1 && LoginController.instance.Alive() && !LoginController.instance.isLogined) LoginController.instance.LoginSocial();
             isLoaded = true;
             isLoadedOnce = true;
         }
@@ -257,6 +275,8 @@ public partial class InventoryController
         SaveValue.Int(root["isFB"], "isFB", ref isFB);
         SaveValue.Int(root["silver"], "silver", ref silver);
         SaveValue.Int(root["gold"], "gold", ref gold);
+        // A signed-in account's gold is the truth; the saved value may be behind another device's.
+        if (UserData.session?.user?.profile is { } profile) gold = (int)profile.coins;
         SaveValue.Int(root["visual"], "visual", ref visual);
         SaveValue.Int(root["numKeys"], "numKeys", ref numKeys);
         SaveValue.Int(root["autoCrate"], "autoCrate", ref autoCrate);

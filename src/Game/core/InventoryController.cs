@@ -4,6 +4,7 @@ using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Views;
 using Backroad.Progression;
+using Backroad.Services;
 
 namespace Backroad.Core;
 
@@ -114,6 +115,7 @@ public partial class InventoryController : Behaviour
     public CarInfo AddCar(CarData carData, bool isNeedCurr)
     {
         Debug.Log("AddCar");
+        if (AnalyticsController.instance.Alive()) AnalyticsController.instance.UnlockCar(carData);
         var car = new CarInfo();
         car.Init(carData);
         cars.Add(car);

@@ -71,6 +71,25 @@ public class SaveTests : EconomyTest
     }
 
     [Fact]
+    public void ASignedInSaveMirrorsTheGoldToTheAccountAndALoadTakesTheAccountsGold()
+    {
+        var profile = new Backroad.Services.ResponseProfile { coins = 100, coinsTemporal = 5 };
+        Backroad.Services.UserData.session = new Backroad.Services.ResponseLogin { user = new Backroad.Services.UserLogin { profile = profile } };
+        inv.gold = 150;
+        inv.Save();
+        Assert.Equal((150f, 55f), (profile.coins, profile.coinsTemporal));
+        Assert.Contains("InventoryController.Save() | gold > UserData.session.user.profile.coins: 150 > 100", string.Join("\n", Log));
+
+        inv.gold = 120; // spending never takes earned gold back
+        inv.Save();
+        Assert.Equal((120f, 55f), (profile.coins, profile.coinsTemporal));
+
+        profile.coins = 400; // another device earned more
+        inv.Load("");
+        Assert.Equal(400, inv.gold);
+    }
+
+    [Fact]
     public void ANewGameIsAnEmptyGarageThatLoadsBackWithoutBeingRegenerated()
     {
         var doc = StoredDocument;
