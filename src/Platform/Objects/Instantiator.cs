@@ -36,7 +36,7 @@ public static class Instantiator
         GameObject root;
         using (engine.Lifecycle.Suspend())
         {
-            root = CreateShells(src, engine, map);
+            root = CreateShells(src, engine, map, true);
             root.name = src.name + "(Clone)";
             foreach (var (from, to) in map)
             {
@@ -56,7 +56,8 @@ public static class Instantiator
         return (T)map[original];
     }
 
-    private static GameObject CreateShells(GameObject src, Engine engine, Dictionary<EngineObject, EngineObject> map)
+    // A child is active in the hierarchy only under an active copy: an active child of an inactive object must not wake.
+    private static GameObject CreateShells(GameObject src, Engine engine, Dictionary<EngineObject, EngineObject> map, bool parentActive)
     {
         var copy = new GameObject(src.name, engine, src.transform.GetType())
         {
@@ -64,7 +65,7 @@ public static class Instantiator
             tag = src.tag,
         };
         copy.SetActiveSilently(src.activeSelf);
-        copy.activeInHierarchyCached = src.activeSelf;
+        copy.activeInHierarchyCached = parentActive && src.activeSelf;
         copy.transform.CopyLocalPose(src.transform);
         map[src] = copy;
         map[src.transform] = copy.transform;
@@ -77,7 +78,7 @@ public static class Instantiator
         }
         foreach (var child in src.transform.children)
         {
-            var cg = CreateShells(child.gameObject, engine, map);
+            var cg = CreateShells(child.gameObject, engine, map, copy.activeInHierarchyCached);
             engine.Lifecycle.DetachRoot(cg);
             copy.transform.AddChildRaw(cg.transform);
         }

@@ -83,4 +83,26 @@ public class InstantiateTests
         Assert.False(cl.gameObject.activeSelf);
         Assert.Equal(0, cl.awakeSawSecret);
     }
+
+    [Fact]
+    public void AnActiveChildOfAnInactiveObjectInACopyStaysAsleep()
+    {
+        using var e = TestEngine.Create();
+        var window = new GameObject("window");
+        var page = new GameObject("page");
+        page.transform.SetParent(window.transform);
+        var l = page.AddComponent<Linker>();
+        l.Set(5, 0);
+        l.awakeSawSecret = 0; // the original woke before the secret was set; its copy must wake only when shown
+        window.SetActive(false);
+
+        var copy = EngineObject.Instantiate(window);
+        var cp = copy.transform.Find("page")!.GetComponent<Linker>()!;
+        Assert.False(cp.gameObject.activeInHierarchy);
+        Assert.Equal(0, cp.awakeSawSecret);
+
+        copy.SetActive(true);
+        Assert.True(cp.gameObject.activeInHierarchy);
+        Assert.Equal(5, cp.awakeSawSecret);
+    }
 }
