@@ -209,7 +209,8 @@ public class CarSettings : Behaviour
     {
         var registry = DataController.instance;
         if (!registry.Alive() || color is null) return;
-        var paint = registry.carPaintShader;
+        // The registry names the paint shader; without one the game's car paint shader is meant.
+        var paint = registry.carPaintShader ?? Shader.Find("Backroad/Vehicle");
         foreach (var r in meshes)
         {
             if (!r.Alive()) continue;

@@ -28,7 +28,7 @@ public partial class LevelController
             EventsController.tutorial_DeathDamage.Invoke();
             return;
         }
-        StageContext.RecordRunLocation(this);
+        StageContext.RecordRunLocation(this, !destroyed);
         this.Wait(1f, ViewResult);
         StopCar(false);
         var inv = StageContext.Inventory;

@@ -77,6 +77,8 @@ public partial class LevelController : Behaviour
     public Progression.LocationInfo? myCurrLocation;
     public bool isForceWin;
     public bool isForceLoose;
+    /// <summary>The location of the run as the result windows see it.</summary>
+    public Progression.StageLocationData? currLocationData;
     public float health;
     public int bonus_Silver;
     public int bonus_Gold;

@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Modes;
 using Backroad.Platform.Objects;
+using Backroad.Progression;
 using Backroad.Services;
 
 namespace Backroad.Driving;
@@ -71,24 +72,44 @@ internal static class StageContext
 
     // ---- Career
 
+    public static StagesController? Career => StagesController.instance.Alive() ? StagesController.instance : null;
+
     /// <summary>The selection is a career stage (started from the stage screens).</summary>
-    public static bool IsStage => false;
+    public static bool IsStage => Career?.isStage == true;
+
+    /// <summary>The selected career mode when it is not the endless run.</summary>
+    private static StageModeInfo? StageMode => Career?.currModeInfo is { data: { } d } m && d.stageModeType != StageModeType.Endless ? m : null;
+
+    /// <summary>The location being played in the selected career mode (not the endless run).</summary>
+    public static StageLocationData? StageLocation => StageMode?.CurrLocation?.data;
 
     /// <summary>A career race is selected (and no daily race runs): the level adds a rival.</summary>
-    public static bool IsRaceMode => false;
+    public static bool IsRaceMode => !IsDailyRace && Career?.currModeInfo?.data?.stageModeType == StageModeType.Race;
 
     /// <summary>The lives maximum of the selected stage location, outside the endless run; none without one.</summary>
-    public static int? StageLocationLives => null;
+    public static int? StageLocationLives => StageMode is null ? null : StageLocation?.numLives ?? 1;
 
     /// <summary>The countdown and extra-time rule of a bonus location being played; none otherwise.</summary>
-    public static (float limitTime, bool canAddTime)? BonusLocation => null;
+    public static (float limitTime, bool canAddTime)? BonusLocation
+        => !IsDailyRace && StageLocation is { isBonusLocation: true } l ? (l.bonus_Limit_Time, l.isCanAddTime) : null;
 
-    /// <summary>The location and base reward of the run, as the result windows read them.</summary>
-    public static void RecordRunLocation(LevelController level) { }
+    /// <summary>The location and base reward of the run, as the result windows read them, and its end for analytics.</summary>
+    public static void RecordRunLocation(LevelController level, bool success)
+    {
+        if (IsDailyRace) return;
+        var info = StageMode?.CurrLocation;
+        if (info?.data is null) return;
+        level.currLocationData = info.data;
+        if (IsStage) level.currReward = info.stars >= 3 ? 1000 : info.data.reward;
+        Analytics?.EndLocation(info.data.id, success);
+    }
 
-    public static void ClearNewStars() { }
+    public static void ClearNewStars()
+    {
+        if (Career is { } c) c.starsNewInPrevLocation = 0;
+    }
 
-    public static void CompleteStageLocation() { }
+    public static void CompleteStageLocation() => Career?.CompleteLocation();
 
     // ---- Adverts
 
@@ -101,7 +122,10 @@ internal static class StageContext
     public static AnalyticsController? Analytics => AnalyticsController.instance.Alive() ? AnalyticsController.instance : null;
 
     /// <summary>A waypoint of the first career location reports its tutorial step.</summary>
-    public static void ReportTutorialStep(int step) { }
+    public static void ReportTutorialStep(int step)
+    {
+        if (StageLocation?.id == "S1_Career_Loc_1") Analytics?.Tutorial(step);
+    }
 
     // ---- Heads-up display and windows
 

@@ -57,6 +57,15 @@ public sealed class TemplateLibrary
             problem = !ContentRoot.IsSafeName(name) ? $"'{name}' is not a valid template name" : $"unknown template '{name}'";
             return null;
         }
+        // Records first: a record may name this very template (a car's record and its template name each other),
+        // which only resolves when the record store is filled before the template starts loading.
+        _ = library.Records;
+        if (loaded.TryGetValue(name, out known))
+        {
+            if (known.Alive()) return known;
+            problem = $"template '{name}' has errors";
+            return null;
+        }
         loading.Add(name);
         try
         {
