@@ -55,6 +55,7 @@ public partial class Transaction
             EventsController.healthRepair.Invoke();
             damaged.RepairCar();
         }
+        isApplied = true;
         EventsController.transactionApply.Invoke();
     }
 

@@ -66,6 +66,8 @@ public partial class Transaction
     public bool needRepairCar;
     /// <summary>When not 0 it replaces the computed price.</summary>
     public int priceCustom;
+    /// <summary>The order has been applied; a listener of transactionApply tells its own order from others by it.</summary>
+    public bool isApplied;
 
     /// <summary>
     /// The price in the order's currency. For a car's levels it is the price the car shows (its getters already take

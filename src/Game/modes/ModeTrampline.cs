@@ -1,0 +1,19 @@
+using Backroad.Core;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Modes;
+
+// The trampoline arena as the stage result reads it; the challenge modes give this class its jump.
+public partial class ModeTrampline : Behaviour
+{
+    public static ModeTrampline? instance;
+
+    public bool isCheckCarGround;
+    /// <summary>The jump of the run, whole metres.</summary>
+    public float distanceCurr;
+
+    protected override void Awake() => instance = this;
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}
