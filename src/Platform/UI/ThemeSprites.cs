@@ -29,7 +29,8 @@ public sealed class ThemeSprites : IAssetProvider
         "ui/button_grey", "ui/field", "ui/track", "ui/fill", "ui/knob", "ui/toggle_box", "ui/check", "ui/circle", "ui/shadow",
         "icon/gold", "icon/silver", "icon/gem", "icon/fuel", "icon/star", "icon/star_empty", "icon/key", "icon/ticket",
         "icon/gas", "icon/brake", "icon/left", "icon/right", "icon/handbrake", "icon/pause", "icon/close", "icon/back",
-        "icon/lock", "icon/plus",
+        "icon/lock", "icon/plus", "icon/restart", "icon/camera", "icon/skip", "icon/wash", "icon/flag", "icon/heart",
+        "icon/clock", "icon/wheel", "icon/casino", "icon/hook", "icon/tilt", "icon/video", "icon/buttons",
     ];
 
     public Sprite? Get(string name) => Resolve(name) as Sprite;
@@ -144,8 +145,105 @@ public sealed class ThemeSprites : IAssetProvider
             Layer.Fill(SdCircle(p - new Vector2(0, 0.04f), 0.86f), Theme.Green),
             Layer.Fill(SdPolyline(p, 0.13f, new(-0.42f, 0f), new(0.42f, 0f)), Color.white),
             Layer.Fill(SdPolyline(p, 0.13f, new(0f, -0.42f), new(0f, 0.42f)), Color.white))),
+        // The driving display's round buttons: a dark badge with a white sign, like the pause button.
+        "icon/restart" => Badge(p => Layer.Many(
+            Layer.Fill(MathF.Max(MathF.Abs(SdCircle(p, 0.46f)) - 0.09f, -Sector(p, 0.35f, 1.35f)), Color.white),
+            Layer.Fill(SdPolygon(p, [new(0.1f, 0.66f), new(0.42f, 0.4f), new(0.05f, 0.22f)]), Color.white))),
+        "icon/camera" => Badge(p => Layer.Many(
+            Layer.Fill(SdRoundBox(p - new Vector2(0, -0.06f), new Vector2(0.56f, 0.36f), 0.1f), Color.white),
+            Layer.Fill(SdRoundBox(p - new Vector2(-0.18f, 0.34f), new Vector2(0.18f, 0.1f), 0.04f), Color.white),
+            Layer.Fill(SdCircle(p - new Vector2(0, -0.06f), 0.24f), Color.FromBytes(10, 18, 30)),
+            Layer.Fill(SdCircle(p - new Vector2(0, -0.06f), 0.14f), Color.white))),
+        "icon/skip" => Badge(p => Layer.Many(
+            Layer.Fill(SdPolygon(p, [new(-0.5f, 0.36f), new(-0.04f, 0f), new(-0.5f, -0.36f)]) - 0.03f, Color.white),
+            Layer.Fill(SdPolygon(p, [new(-0.06f, 0.36f), new(0.4f, 0f), new(-0.06f, -0.36f)]) - 0.03f, Color.white),
+            Layer.Fill(SdRoundBox(p - new Vector2(0.5f, 0f), new Vector2(0.06f, 0.36f), 0.03f), Color.white))),
+        "icon/wash" => Badge(p => Layer.Many(
+            Layer.Fill(MathF.Min(SdCircle(p - new Vector2(0, -0.16f), 0.36f), SdPolygon(p, [new(-0.31f, -0.02f), new(0f, 0.6f), new(0.31f, -0.02f)])), Color.FromBytes(120, 200, 255)),
+            Layer.Fill(SdCircle(p - new Vector2(-0.12f, -0.22f), 0.09f), Color.white))),
+        "icon/flag" => Badge(p => Layer.Many(
+            Layer.Fill(SdRoundBox(p - new Vector2(-0.36f, 0f), new Vector2(0.05f, 0.6f), 0.03f), Color.white),
+            Layer.Fill(SdPolygon(p, [new(-0.3f, 0.56f), new(0.5f, 0.4f), new(0.3f, 0.2f), new(0.52f, 0.02f), new(-0.3f, 0.06f)]), Color.white))),
+        "icon/heart" => Icon(96, p => Layer.Many(
+            Layer.Fill(Heart(p, 1f), Color.FromBytes(150, 30, 36)),
+            Layer.Fill(Heart(p - new Vector2(0, 0.03f), 0.86f), Theme.Red),
+            Layer.Fill(SdCircle(p - new Vector2(-0.36f, 0.34f), 0.12f), new Color(1f, 1f, 1f, 0.5f)))),
+        "icon/clock" => Icon(96, p => Layer.Many(
+            Layer.Fill(SdCircle(p, 0.92f), Color.FromBytes(200, 208, 220)),
+            Layer.Fill(SdCircle(p, 0.76f), Color.white),
+            Layer.Fill(SdPolyline(p, 0.08f, new(0f, 0.5f), new(0f, 0f), new(0.34f, -0.2f)), Color.FromBytes(25, 36, 56)),
+            Layer.Fill(SdCircle(p, 0.1f), Theme.Red))),
+        "icon/wheel" => Icon(128, p => Layer.Many(
+            Layer.Soft(SdCircle(p - new Vector2(0, -0.04f), 0.94f), 0.08f, Theme.Shadow),
+            Layer.Fill(MathF.Abs(SdCircle(p, 0.78f)) - 0.13f, Color.FromBytes(38, 44, 56)),
+            Layer.Fill(MathF.Abs(SdCircle(p, 0.8f)) - 0.05f, Color.FromBytes(80, 90, 110)),
+            Layer.Fill(SdPolyline(p, 0.1f, new(-0.7f, 0.05f), new(0f, -0.05f), new(0.7f, 0.05f)), Color.FromBytes(38, 44, 56)),
+            Layer.Fill(SdPolyline(p, 0.1f, new(0f, -0.05f), new(0f, -0.7f)), Color.FromBytes(38, 44, 56)),
+            Layer.Fill(SdCircle(p - new Vector2(0, -0.05f), 0.24f), Color.FromBytes(60, 68, 84)),
+            Layer.Fill(SdRoundBox(p - new Vector2(0, 0.8f), new Vector2(0.07f, 0.12f), 0.03f), Theme.Orange))),
+        "icon/casino" => Badge(p => Layer.Many(
+            Layer.Fill(SdRoundBox(p - new Vector2(0, -0.02f), new Vector2(0.5f, 0.5f), 0.12f), Color.white),
+            Layer.Fill(SdCircle(p - new Vector2(-0.24f, 0.22f), 0.09f), Theme.Red),
+            Layer.Fill(SdCircle(p - new Vector2(0f, -0.02f), 0.09f), Theme.Red),
+            Layer.Fill(SdCircle(p - new Vector2(0.24f, -0.26f), 0.09f), Theme.Red))),
+        "icon/hook" => Badge(p => Layer.Many(
+            Layer.Fill(SdPolyline(p, 0.08f, new(0.22f, 0.6f), new(0.22f, -0.2f)), Color.white),
+            Layer.Fill(MathF.Max(MathF.Abs(SdCircle(p - new Vector2(-0.04f, -0.2f), 0.26f)) - 0.08f, p.Y + 0.2f), Color.white),
+            Layer.Fill(SdPolyline(p, 0.08f, new(-0.3f, -0.2f), new(-0.3f, -0.02f)), Color.white),
+            Layer.Fill(SdCircle(p - new Vector2(0.22f, 0.62f), 0.13f), Color.white))),
+        "icon/tilt" => Icon(96, p =>
+        {
+            var r = Rotate(p, -0.35f);
+            return Layer.Many(
+                Layer.Fill(SdRoundBox(r, new Vector2(0.34f, 0.6f), 0.1f), Color.FromBytes(200, 208, 220)),
+                Layer.Fill(SdRoundBox(r, new Vector2(0.27f, 0.48f), 0.05f), Color.FromBytes(45, 140, 255)),
+                Layer.Fill(SdPolyline(p, 0.05f, new(-0.8f, 0.5f), new(-0.86f, 0f), new(-0.8f, -0.5f)), Color.white),
+                Layer.Fill(SdPolyline(p, 0.05f, new(0.8f, 0.5f), new(0.86f, 0f), new(0.8f, -0.5f)), Color.white));
+        }),
+        "icon/video" => Icon(96, p => Layer.Many(
+            Layer.Fill(SdRoundBox(p - new Vector2(-0.12f, 0f), new Vector2(0.62f, 0.44f), 0.12f), Color.white),
+            Layer.Fill(SdPolygon(p, [new(0.5f, 0.12f), new(0.9f, 0.36f), new(0.9f, -0.36f), new(0.5f, -0.12f)]), Color.white),
+            Layer.Fill(SdPolygon(p, [new(-0.34f, 0.24f), new(0.12f, 0f), new(-0.34f, -0.24f)]), Color.FromBytes(25, 36, 56)))),
+        "icon/buttons" => Icon(96, p => Layer.Many(
+            Layer.Fill(SdCircle(p - new Vector2(-0.62f, -0.3f), 0.34f), Color.FromBytes(10, 18, 30, 200)),
+            Layer.Fill(SdPolygon(p - new Vector2(-0.62f, -0.3f), [new(0.12f, 0.2f), new(-0.16f, 0f), new(0.12f, -0.2f)]), Color.white),
+            Layer.Fill(SdCircle(p - new Vector2(0.02f, -0.3f), 0.34f), Color.FromBytes(10, 18, 30, 200)),
+            Layer.Fill(SdPolygon(p - new Vector2(0.02f, -0.3f), [new(-0.12f, 0.2f), new(0.16f, 0f), new(-0.12f, -0.2f)]), Color.white),
+            Layer.Fill(SdRoundBox(p - new Vector2(0.66f, 0.18f), new Vector2(0.22f, 0.66f), 0.1f), Color.FromBytes(30, 120, 40)),
+            Layer.Fill(SdRoundBox(p - new Vector2(0.66f, 0.2f), new Vector2(0.18f, 0.62f), 0.08f), Theme.Green))),
         _ => null,
     };
+
+    private static Sprite Badge(Func<Vector2, Layer[]> sign) => Icon(96, p =>
+    {
+        var inner = sign(p);
+        var all = new Layer[inner.Length + 1];
+        all[0] = Layer.Fill(SdCircle(p, 0.95f), Color.FromBytes(10, 18, 30, 170));
+        inner.CopyTo(all, 1);
+        return all;
+    });
+
+    // Inside (negative) between two angles, radians counter-clockwise from +x; used to cut arcs.
+    private static float Sector(Vector2 p, float from, float to)
+    {
+        var a = MathF.Atan2(p.Y, p.X);
+        return a >= from && a <= to ? -1f : 1f;
+    }
+
+    private static float Heart(Vector2 p, float s)
+    {
+        var q = p / s;
+        var lobes = MathF.Min(SdCircle(q - new Vector2(-0.34f, 0.28f), 0.4f), SdCircle(q - new Vector2(0.34f, 0.28f), 0.4f));
+        var tip = SdPolygon(q, [new(-0.7f, 0.12f), new(0f, -0.78f), new(0.7f, 0.12f), new(0f, 0.3f)]);
+        return MathF.Min(lobes, tip) * s;
+    }
+
+    private static Vector2 Rotate(Vector2 p, float radians)
+    {
+        var c = MathF.Cos(radians);
+        var sn = MathF.Sin(radians);
+        return new Vector2(p.X * c - p.Y * sn, p.X * sn + p.Y * c);
+    }
 
     private static Color Lift(Color c) => Color.Lerp(c, Color.white, 0.22f).WithAlpha(c.a);
 
