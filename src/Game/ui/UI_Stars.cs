@@ -1,0 +1,125 @@
+using System.Globalization;
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Modes;
+using Backroad.Platform.Localization;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+using Backroad.Platform.UI;
+using Backroad.Progression;
+
+namespace Backroad.Ui;
+
+/// <summary>
+/// The goal window at the start of a stage (the two goal lines of the location) and the live star indicators of a
+/// campaign run. Its Continue starts the race once: the timer at once, or the 3-2-1 count of a race location first.
+/// </summary>
+public class UI_Stars : Behaviour
+{
+    public static UI_Stars? instance;
+
+    public GameObject? window;
+    public Text? txt_timer_2;
+    public Text? txt_timer_3;
+    public GameObject? stars;
+    public GameObject? stars_1;
+    public GameObject? stars_2;
+    public GameObject? stars_3;
+    public float timer;
+    public bool isCan = true;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => Setup();
+
+    private static StageModeInfo? CurrMode => StagesController.instance.Alive() ? StagesController.instance.currModeInfo : null;
+
+    private static StageLocationData? CurrLocation => CurrMode?.CurrLocation?.data;
+
+    public void Setup()
+    {
+        if (!isCan) return;
+        var mode = CurrMode;
+        var location = CurrLocation;
+        Widgets.Show(stars, mode?.data?.stageModeType == StageModeType.Campaign && location is { isBonusLocation: false });
+        var isMP = MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+        if (!StagesController.instance.Alive() || mode?.data?.stageModeType == StageModeType.Endless || location is { isBonusLocation: true } || isMP)
+        {
+            Click_Continue();
+            return;
+        }
+        Widgets.Show(window, true);
+        if (location is null) return;
+        if (mode?.data?.stageModeType == StageModeType.Cargo)
+        {
+            Widgets.Write(txt_timer_2, Locale.ToUpper(Locale.Format("resultStar_damage", Number(location.star_MinDamagePercent))));
+            Widgets.Write(txt_timer_3, Locale.ToUpper(Locale.Format("resultStar_cargo", Number(location.star_MinCargoPercent))));
+        }
+        else
+        {
+            Widgets.Write(txt_timer_2, TimeGoalLine(StarRules.Star2Time(location.star_timeInSec)));
+            Widgets.Write(txt_timer_3, TimeGoalLine(location.star_timeInSec));
+        }
+    }
+
+    /// <summary>The goal line "resultStar_timer" with a time in minutes and seconds, upper-cased.</summary>
+    public static string TimeGoalLine(int sec)
+    {
+        var clock = DateController.instance.Alive() ? DateController.instance.GetTimerAsStringFromSec(sec) : sec.ToString(CultureInfo.InvariantCulture);
+        return Locale.ToUpper(Locale.Format("resultStar_timer", clock));
+    }
+
+    public static string Number(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+
+    public void Click_Continue()
+    {
+        if (SoundManager.instance.Alive()) SoundManager.instance.PlayReward1(3);
+        if (PlayerInfoController.isFirstInputType) return;
+        isCan = false;
+        var mode = CurrMode;
+        var type = mode?.data?.stageModeType;
+        var startLight = UI_StartLight.instance.Alive() ? UI_StartLight.instance : null;
+        if (type == StageModeType.Campaign && CurrLocation is not { isBonusLocation: true })
+        {
+            // A campaign scene without its start light still starts its timer.
+            if (startLight is not null) startLight.Setup();
+            else if (LevelController.instance.Alive()) LevelController.instance.isTimerGame = true;
+        }
+        else if (type == StageModeType.Race)
+        {
+            var numbers = UI_Controls.instance.Alive() ? UI_Controls.instance.go_NumbersForRace : null;
+            if (numbers.Alive())
+            {
+                numbers.SetActive(true);
+                this.Wait(0.15f, () =>
+                {
+                    if (numbers.Alive() && numbers.GetComponent<UI_StartNumbers>() is { } count) count.Setup();
+                });
+            }
+            if (startLight is not null) Widgets.Show(startLight.all, false);
+        }
+        else
+        {
+            if (LevelController.instance.Alive()) LevelController.instance.isTimerGame = true;
+            if (startLight is not null) Widgets.Show(startLight.all, false);
+        }
+        this.Wait(0.3f, () => Widgets.Show(window, false));
+    }
+
+    protected override void Update()
+    {
+        if (!stars.Alive() || !stars.activeInHierarchy) return;
+        timer += Time.deltaTime;
+        if (timer < 1f) return;
+        timer = 0f;
+        Widgets.Show(stars_1, true);
+        var location = CurrLocation;
+        if (location is null || !LevelController.instance.Alive()) return;
+        var (_, s2, s3) = StarRules.Of(location, true, LevelController.instance.timeGame);
+        Widgets.Show(stars_2, s2);
+        Widgets.Show(stars_3, s3);
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}
