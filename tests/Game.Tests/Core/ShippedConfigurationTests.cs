@@ -93,7 +93,8 @@ public class ShippedConfigurationTests : GameTest
         {
             if (r is BaseData b)
             {
-                if (b is not LocationPresetData) names.Add(b.displayName);
+                // A career location is shown by its number as stored, not as a term.
+                if (b is not LocationPresetData and not Backroad.Progression.StageLocationData) names.Add(b.displayName);
                 if (b.desc.Length > 0) names.Add(b.desc);
             }
             if (r is IAPData p) names.Add(p.displayName);
