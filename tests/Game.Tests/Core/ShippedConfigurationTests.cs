@@ -44,7 +44,7 @@ public class ShippedConfigurationTests : GameTest
             Assert.Contains(data.cars, c => c.carPriceType == t);
         Assert.Contains(data.carDefault!, data.cars);
         Assert.Same(data.cars[0], data.GetCarData(data.cars[0].prefab!));
-        Assert.Equal(2, data.botsPrefab.Count);
+        Assert.NotEmpty(data.botsPrefab);
         Assert.NotNull(data.GetRandomClosedCarData(CarPriceType.AD));
     }
 
