@@ -3,6 +3,7 @@ using Backroad.Modes;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
 using Backroad.Services;
+using Backroad.Ui;
 
 namespace Backroad.Driving;
 
@@ -129,23 +130,54 @@ internal static class StageContext
 
     // ---- Heads-up display and windows
 
-    public static void WriteLivesText(string text) { }
+    private static UI_Controls? Controls => UI_Controls.instance.Alive() ? UI_Controls.instance : null;
 
-    public static void WriteBonusTimer(string text) { }
+    private static UI_Game? Game => UI_Game.instance.Alive() ? UI_Game.instance : null;
 
-    public static void ShowBonusObjects(bool isBonus) { }
+    public static void WriteLivesText(string text)
+    {
+        if (Controls?.txt_Lives is { } t && t.Alive()) t.text = text;
+    }
 
-    public static void ShowExtraTimeWindow() { }
+    public static void WriteBonusTimer(string text)
+    {
+        if (Controls?.txt_BonusTimer is { } t && t.Alive()) t.text = text;
+    }
+
+    /// <summary>
+    /// A bonus run shows its timer and coin panels instead of the career timer and the star goals; a scene with a
+    /// bonus tutorial shows that first and holds the countdown until the player has read it.
+    /// </summary>
+    public static void ShowBonusObjects(bool isBonus)
+    {
+        var c = Controls;
+        if (c is null) return;
+        Show(c.go_Bonus, isBonus);
+        Show(c.go_BonusCoins, isBonus);
+        if (!isBonus) return;
+        Show(c.go_TimerCareer, false);
+        if (UI_Stars.instance.Alive()) Show(UI_Stars.instance.stars, false);
+        if (!c.go_Tutor_Bonus.Alive()) return;
+        if (LevelController.instance.Alive()) LevelController.instance.isBonusLevel = false;
+        c.go_Tutor_Bonus.SetActive(true);
+    }
+
+    public static void ShowExtraTimeWindow() => Show(Controls?.window_ExtraTime, true);
+
+    private static void Show(GameObject? go, bool active)
+    {
+        if (go.Alive()) go.SetActive(active);
+    }
 
     public static void ShowRacingPlaces() { }
 
     /// <summary>The result window, a second after the finish.</summary>
-    public static void ViewResult() { }
+    public static void ViewResult() => Game?.ViewResult();
 
     /// <summary>The respawn window can open (the heads-up display exists).</summary>
-    public static bool HasRespawnWindow => false;
+    public static bool HasRespawnWindow => Game?.winRespawn.Alive() == true;
 
-    public static void TryViewRespawn() { }
+    public static void TryViewRespawn() => Game?.TryViewRespawn();
 
     /// <summary>The repair-or-die window exists and can make its offer.</summary>
     public static bool CanOfferRepair => false;
@@ -161,8 +193,8 @@ internal static class StageContext
     /// <summary>The heads-up repair timer follows a change of health.</summary>
     public static void RefreshDirtTimerDisplay() { }
 
-    public static void HideRespawnAlerts() { }
+    public static void HideRespawnAlerts() => Game?.DisableRespawnAlerts();
 
     /// <summary>The casino zone shows or hides the controls' casino button.</summary>
-    public static void ShowCasinoButton(bool isShow) { }
+    public static void ShowCasinoButton(bool isShow) => Controls?.ShowCasinoBtn(isShow);
 }
