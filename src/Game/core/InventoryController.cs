@@ -1,4 +1,5 @@
 using Backroad.Driving;
+using Backroad.Menu;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
@@ -162,7 +163,13 @@ public partial class InventoryController : Behaviour
     /// </summary>
     public void SpawnCarCurr()
     {
-        if (isBlockedSpawnCarCurr || carCurr?.carData is null) return;
+        if (isBlockedSpawnCarCurr || carCurr?.carData is not { } record) return;
+        var garage = GarageController.instance;
+        if (!garage.Alive()) return;
+        garage.SpawnCar(record.prefab);
+        // The showroom car wears the owned car's paint and parts once its vehicle reports ready.
+        var settings = garage.car.Alive() ? garage.car.GetComponent<CarSettings>() : null;
+        if (settings.Alive()) settings.Init(carCurr, null);
     }
 
     public bool isHasCar(string id) => cars.Exists(c => c?.carData?.id == id);
@@ -309,8 +316,27 @@ public partial class InventoryController : Behaviour
     public void SetupAfterLocation()
     {
         isFirstTime = false;
-        if (modeCurr?.modeData?.isAdvanced == true) SetupAfterLoading();
-        // Outside a career stage the game selection window comes back; the career and the menu bring it.
+        if (modeCurr?.modeData?.isAdvanced == true)
+        {
+            SetupAfterLoading();
+            return;
+        }
+        if (CarsClosedController.instance.Alive()) CarsClosedController.instance.CheckNewCars();
+        var stages = StagesController.instance.Alive() ? StagesController.instance : null;
+        var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
+        var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
+        UIView.HideView("MainMenu");
+        if (selection?.uiView is { } view && view.Alive()) view.Show();
+        if (stages is null || !stages.isStage)
+        {
+            // Outside the career the next pick starts from the default selection.
+            if (stages is not null) stages.currModeInfo = null;
+            return;
+        }
+        if (classes is not null) classes.carClassInfo_New = null;
+        stages.stageModeInfo_New = null;
+        if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();
+        else if (stages.CheckNewAvailableMode() is not null) selection?.ViewNewMode();
     }
 
     /// <summary>The menu state after the garage scene reloads without a finished stage.</summary>

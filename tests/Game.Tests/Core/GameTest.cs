@@ -28,6 +28,7 @@ public abstract class GameTest : IDisposable
         WallClock.SetSource(() => WallStart.AddSeconds(clock.Now + wallOffset));
         GameRandom.Seed(1234);
         RenderingAssets.Register(engine); // meshes, materials, textures and sounds, as the game's host registers them
+        Backroad.Platform.UI.UISystem.Ensure(engine); // fonts and theme pictures, so the game's interface scenes load
     }
 
     protected static T Add<T>(string name = "Obj") where T : Component => new GameObject(name).AddComponent<T>();

@@ -18,9 +18,9 @@ public abstract class CareerTest : EconomyTest
 
     protected CareerTest()
     {
-        classA = new CarClassData { id = "CarClass_A", carClass = CarClass.A, carDefault = jeep };
-        classB = new CarClassData { id = "CarClass_B", carClass = CarClass.B, carDefault = truck, priceAds = 3, priceStars = new PriceStars { carClass = classA, needStars = 20 } };
-        classC = new CarClassData { id = "CarClass_C", carClass = CarClass.C, priceAds = 3, priceStars = new PriceStars { carClass = classB, needStars = 20 } };
+        classA = new CarClassData { id = "CarClass_A", displayName = "car_class_a", carClass = CarClass.A, carDefault = jeep };
+        classB = new CarClassData { id = "CarClass_B", displayName = "car_class_b", carClass = CarClass.B, carDefault = truck, priceAds = 3, priceStars = new PriceStars { carClass = classA, needStars = 20 } };
+        classC = new CarClassData { id = "CarClass_C", displayName = "car_class_c", carClass = CarClass.C, priceAds = 3, priceStars = new PriceStars { carClass = classB, needStars = 20 } };
         classD = new CarClassData { id = "CarClass_D", carClass = CarClass.D, isAvailableForGame = false };
         career = Add<StagesController>("Career");
         career.mapsData.AddRange(new[] { Map(1, classA), Map(2, classB), Map(3, classC) });
@@ -39,6 +39,7 @@ public abstract class CareerTest : EconomyTest
         map.modes.Add(Mode(map, "Cargo", StageModeType.Cargo, 2, 6, 2));
         map.modes.Add(Mode(map, "Race", StageModeType.Race, 2, 3, 4));
         map.modes.Add(Mode(map, "Endless", StageModeType.Endless, 0, 12, 5));
+        foreach (var m in map.modes) m.displayName = "mode_" + (m.stageModeType == StageModeType.Campaign ? "campaign" : m.stageModeType.ToString().ToLowerInvariant());
         return map;
     }
 

@@ -1,0 +1,77 @@
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
+using Backroad.Platform.Scenes;
+
+namespace Backroad.Menu;
+
+/// <summary>The showroom of the garage: the one car object on the garage floor, replaced by each spawn.</summary>
+public class GarageController : Behaviour
+{
+    public static GarageController? instance;
+
+    /// <summary>Where the showroom car stands.</summary>
+    public Transform? spawnPoint;
+    public GameObject? car;
+    public CarData? carData;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// Shows a copy of <paramref name="template"/> on the garage floor in place of the car shown so far; nothing
+    /// outside the garage scene or while the car-buy tutorial blocks the showroom.
+    /// </summary>
+    public void SpawnCar(GameObject? template)
+    {
+        if (!template.Alive() || SceneManager.GetActiveScene().name != "MainMenu") return;
+        var inv = InventoryController.instance.Alive() ? InventoryController.instance : null;
+        if (inv is { isBlockedSpawnCarCurr: true }) return;
+        if (car.Alive())
+        {
+            var health = car.GetComponent<HealthController>();
+            if (health.Alive()) health.ClearLinksToMeshes();
+            Destroy(car);
+        }
+        var at = spawnPoint.Alive() ? spawnPoint : transform;
+        car = Instantiate(template, at.position, at.rotation);
+        car.SetActive(true);
+        // The showroom is no stage: no health labels over the car.
+        var labels = car.GetComponent<HealthController>();
+        if (labels.Alive()) labels.ShowLabels(false, false);
+        carData = DataController.instance.Alive() ? DataController.instance.GetCarData(template) : null;
+        if (inv is not null && carData is not null)
+        {
+            if (inv.carCurr is null)
+            {
+                var info = new CarInfo();
+                info.Init(carData);
+                inv.carCurr = info;
+                Debug.Log("carCurr " + info);
+            }
+            else if (inv.carCurr.carData is null) inv.carCurr.carData = carData;
+        }
+        var body = car.GetComponent<Rigidbody>();
+        if (body.Alive())
+        {
+            body.isKinematic = true;
+            body.velocity = System.Numerics.Vector3.Zero;
+            body.angularVelocity = System.Numerics.Vector3.Zero;
+        }
+        if (CameraMy.instance.Alive() && carData is not null) CameraMy.instance.SetupCamSettingsFromCarData(carData, CameraType.Garage, false);
+        EventsController.carGarageSpawn.Invoke();
+        CancelInvoke(nameof(KinematicFalse));
+        Invoke(nameof(KinematicFalse), 0.2f);
+    }
+
+    /// <summary>The showroom car settles under its own weight again.</summary>
+    public void KinematicFalse()
+    {
+        var body = car.Alive() ? car.GetComponent<Rigidbody>() : null;
+        if (body.Alive()) body.isKinematic = false;
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Backroad.Core;
+using Backroad.Platform.Objects;
+using Backroad.Platform.UI;
+
+namespace Backroad.Menu;
+
+/// <summary>The currency header of the garage: silver, gold and visual tokens, refreshed after every order and load.</summary>
+public class UI_Head : Behaviour
+{
+    public static UI_Head? instance;
+
+    public Text? txt_Silver;
+    public Text? txt_Gold;
+    public Text? txt_Visual;
+    public GameObject? btn_BackShop;
+
+    protected override void Awake()
+    {
+        instance = this;
+        EventsController.transactionApply.AddListener(UpdateBalance);
+        EventsController.inventoryLoaded.AddListener(UpdateBalance);
+        btn_BackShop.SetActiveIfAlive(false);
+    }
+
+    protected override void Start()
+    {
+        if (InventoryController.instance.Alive() && InventoryController.instance.isLoaded) UpdateBalance();
+    }
+
+    public void UpdateBalance()
+    {
+        var inv = InventoryController.instance;
+        if (!inv.Alive() || !inv.isLoaded) return;
+        txt_Silver.SetText(inv.silver.ToString(CultureInfo.InvariantCulture));
+        txt_Gold.SetText(inv.gold.ToString(CultureInfo.InvariantCulture));
+        txt_Visual.SetText(inv.visual.ToString(CultureInfo.InvariantCulture));
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Platform.Localization;
+using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
+using Backroad.Platform.Scenes;
+using Backroad.Platform.Storage;
+using Backroad.Platform.UI;
+using Backroad.Platform.Views;
+using Backroad.Progression;
+using Backroad.Services;
+using Backroad.Ui;
+
+namespace Backroad.Menu;
+
+/// <summary>
+/// The main menu of the garage: the way into the career, the social login, and the feature buttons that open with
+/// the first map's campaign progress. It subscribes once when created and refreshes on every load and order.
+/// </summary>
+public class UI_MainMenu : UI_Window
+{
+    public static UI_MainMenu? instance;
+
+    public GameObject? btn_DailyModes, btn_DailyModesLock;
+    public GameObject? btn_League, btn_LeagueClosed;
+    public GameObject? btn_Polygon, btn_PolygonClosed;
+    public GameObject? btn_AdvancedModes, btn_AdvancedModesClosed;
+    public GameObject? btn_SocialLogIn, btn_SocialLogOut;
+    public GameObject? btn_Rate;
+    public GameObject? btn_Cheats;
+    public GameObject? btn_Shop_CanBuyCar;
+    public GameObject? btn_MP;
+    public Text? txt_DailyModesNeedLevels, txt_LeagueNeedLevels, txt_PolygonNeedLevels, txt_AdvancedModesNeedLevels;
+    public Text? txt_PolygonProgress;
+    /// <summary>The current car's card on the main menu.</summary>
+    public UI_CarInfoRating? card;
+
+    private static InventoryController? Inv => InventoryController.instance.Alive() ? InventoryController.instance : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Debug.Log("UI_MainMenu.Awake()");
+        instance = this;
+        EventsController.inventoryLoaded.AddListener(Setup);
+        EventsController.transactionApply.AddListener(Setup);
+        EventsController.logIn.AddListener(LoginIn);
+        EventsController.logFail.AddListener(LoginFail);
+        EventsController.logOut.AddListener(LoginOut);
+    }
+
+    protected override void OnEnable()
+    {
+        Debug.Log("UI_MainMenu.OnEnable()");
+        btn_Rate.SetActiveIfAlive(Prefs.Protected.GetInt("needBtnRateMainMenu", 0) == 1);
+        if (Inv is { isLoaded: true }) Setup();
+    }
+
+    /// <summary>Refreshes the buttons that depend on progress and build switches.</summary>
+    public void Setup()
+    {
+        Debug.Log("MainMenu.Setup()");
+        btn_Cheats.SetActiveIfAlive(DataController.instance.Alive() && DataController.instance.isCanCheats);
+        if (PlayerInfoController.isMP_Disable) btn_MP.SetActiveIfAlive(false);
+        if (card.Alive() && Inv?.carCurr is { } car) card.Setup(car, null);
+    }
+
+    /// <summary>The text of a closed feature: how many campaign locations are still to complete.</summary>
+    public static string NeedLevelsText(int showAfterLevel)
+    {
+        var progress = StagesController.instance.Alive() ? StagesController.instance.ProgressCareerFirstMap : 0;
+        return Locale.Format("completeToOpen", (showAfterLevel - progress).ToString(CultureInfo.InvariantCulture));
+    }
+
+    // ---- Buttons
+
+    /// <summary>Into the career: the game selection screen (no click sound; that screen's back returns here).</summary>
+    public void Click_GameMode()
+    {
+        if (AnalyticsController.instance.Alive()) AnalyticsController.instance.Tutorial(13);
+        if (UI_SelectionGame.instance.Alive() && UI_SelectionGame.instance.uiView.Alive()) UI_SelectionGame.instance.uiView.Show();
+        if (uiView.Alive()) uiView.Hide();
+    }
+
+    public void Click_DailyMode()
+    {
+        MenuLooks.Click1();
+        UIView.ShowView("DailyMode");
+        if (uiView.Alive()) uiView.Hide();
+    }
+
+    public void Click_GameModeAdvanced()
+    {
+        MenuLooks.Click1();
+        UIView.ShowView("GameModeAdvanced");
+        if (uiView.Alive()) uiView.Hide();
+    }
+
+    public void Click_AllCarsOpen()
+    {
+        MenuLooks.Click1();
+        UIView.ShowView("AllCars");
+    }
+
+    public void Click_Achive()
+    {
+        MenuLooks.Click1();
+        if (GameServicesController.instance.Alive()) GameServicesController.instance.ShowAchievements();
+    }
+
+    public void Click_LogIn()
+    {
+        MenuLooks.Click1();
+        if (LoginController.instance.Alive()) LoginController.instance.LoginSocial();
+    }
+
+    public void Click_LogOut()
+    {
+        MenuLooks.Click1();
+        if (LoginController.instance.Alive()) LoginController.instance.LogOutSocial();
+    }
+
+    public void Click_ToPolygon()
+    {
+        MenuLooks.Click1();
+        SceneManager.LoadScene("Polygon");
+    }
+
+    public void Click_Rate()
+    {
+        MenuLooks.Click1();
+        if (AnalyticsController.instance.Alive()) AnalyticsController.instance.RateUsMainMenu();
+    }
+
+    /// <summary>Developer cheat: every car and every older mode, saved once.</summary>
+    public void Click_Cheats()
+    {
+        MenuLooks.Click1();
+        var inv = Inv;
+        var data = DataController.instance;
+        if (inv is null || !data.Alive() || !TransactionController.instance.Alive()) return;
+        inv.isBlockSave = true;
+        foreach (var car in data.cars)
+        {
+            if (car is not null) TransactionController.instance.StartTransaction(new Transaction { carData = car, isFree = true });
+        }
+        inv.CheckModes();
+        foreach (var mode in inv.modes)
+        {
+            TransactionController.instance.StartTransaction(new Transaction { modeInfo = mode, isFree = true });
+            foreach (var l in mode.locations) (l.isOpened, l.isCompleted) = (true, true);
+        }
+        inv.autoCrateCar = null;
+        inv.isBlockSave = false;
+        inv.Save();
+        Setup();
+    }
+
+    // ---- Social login
+
+    public void LoginIn()
+    {
+        MenuLooks.Click1();
+        btn_SocialLogIn.SetActiveIfAlive(false);
+        btn_SocialLogOut.SetActiveIfAlive(true);
+    }
+
+    public void LoginFail()
+    {
+        MenuLooks.NegClick1();
+        btn_SocialLogIn.SetActiveIfAlive(true);
+        btn_SocialLogOut.SetActiveIfAlive(false);
+    }
+
+    public void LoginOut()
+    {
+        MenuLooks.Click1();
+        btn_SocialLogIn.SetActiveIfAlive(true);
+        btn_SocialLogOut.SetActiveIfAlive(false);
+    }
+
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+}
