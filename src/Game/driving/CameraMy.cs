@@ -109,6 +109,14 @@ public partial class CameraMy : Behaviour
             SetupCamSettingsFromCarData(record, CameraType.Garage, false);
             return;
         }
+        // A daily mode's or a location's own camera wins over the car's presets.
+        var custom = StageContext.IsDailyMode ? StageContext.DailyModeRecord
+            : StageContext.DailyModes is not null ? StageContext.Inventory?.locationCurr?.locationData : null;
+        if (custom is { isCustomCamera: true })
+        {
+            Setup(custom.customCamera);
+            return;
+        }
         SetupCamSettingsFromCarData(record, PlayerInfoController.cameraType, false);
     }
 

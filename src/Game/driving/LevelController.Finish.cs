@@ -33,7 +33,7 @@ public partial class LevelController
         StopCar(false);
         var inv = StageContext.Inventory;
         if (inv is null) return;
-        var win = !destroyed;
+        var win = StageContext.Cargo is { } cargo ? !cargo.isLost : !destroyed;
         if (isForceWin) win = true;
         if (isForceLoose) win = false;
         PlayerInfoController.isWin = win;

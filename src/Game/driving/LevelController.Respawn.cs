@@ -105,6 +105,8 @@ public partial class LevelController
     {
         if (!car.Alive() || currLives < 0) return;
         var health = car.GetComponent<HealthController>();
+        // A wreck's pose and health are no place to come back to.
+        if (health.Alive() && health.isDeath) return;
         if (health.Alive()) respawn_HP = health.healthCurr;
         respawn_Pos = car.transform.position;
         respawn_Rot = car.transform.rotation;

@@ -96,6 +96,7 @@ public partial class LevelController : Behaviour
         instance = this;
         KitHooks.Install();
         gameObject.AddComponent<VehicleCheckPointController>();
+        new GameObject("EnvGetCarController").AddComponent<EnvGetCarController>();
         EventsController.finish.AddListener(Finish);
         EventsController.tutorial_Finish.AddListener(Finish);
         EventsController.cameraLocationStart.AddListener(CameraLocationStart);
@@ -144,7 +145,14 @@ public partial class LevelController : Behaviour
         isTimerGame = true;
         StageContext.ShowCasinoButton(false);
         var inv = StageContext.Inventory;
-        if (!isTryClosedCar && inv?.carCurr?.carData?.prefab is { } prefab) carPrefab = prefab;
+        var lent = StageContext.LentCar;
+        if (!isTryClosedCar && inv is not null)
+        {
+            if (inv.carCurr?.carData?.prefab is { } prefab) carPrefab = prefab;
+            if (StageContext.DailyModeRecord?.car is { } dailyCar) carPrefab = dailyCar;
+            if (lent?.prefab is { } lentPrefab) carPrefab = lentPrefab;
+        }
+        if (StageContext.TutorialCar is { } tutorialCar) carPrefab = tutorialCar;
         if (!carPrefab.Alive() || !spawnPoint.Alive())
         {
             Debug.LogError("LevelController.SpawnCar() | " + (carPrefab.Alive() ? "no spawnPoint" : "no car template") + " in " + SceneManager.GetActiveScene().name);
@@ -154,7 +162,12 @@ public partial class LevelController : Behaviour
         car = go.GetComponent<VehicleController>();
         if (CameraMy.instance.Alive()) CameraMy.instance.Init();
         var settings = go.GetComponent<CarSettings>();
-        if (settings.Alive()) settings.Init(inv?.carCurr, null);
+        if (settings.Alive())
+        {
+            if (lent is not null) settings.Init(null, lent);
+            else if (inv is not null) settings.Init(inv.carCurr, null);
+            else settings.Init(null, null);
+        }
         var health = go.GetComponent<HealthController>();
         if (inv is not null && inv.IsHPIncrease && health.Alive())
             health.healthCurr = inv.carCurr is not null ? inv.carCurr.health : 1.5f * health.healthMax;
@@ -202,7 +215,7 @@ public partial class LevelController : Behaviour
     public void SetupLocationPreset()
     {
         if (SceneManager.GetActiveScene().name == "Polygon") return;
-        if (StageContext.Inventory?.locationCurr?.locationData?.isIgnorePreset == true) return;
+        if (StageContext.IsPresetIgnored) return;
         if (locationPresetData is null && DataController.instance.Alive()) locationPresetData = DataController.instance.GetRandomLocationPreset();
         if (locationPresetData is not null) SetPreset();
     }

@@ -17,12 +17,30 @@ public static partial class PlayerInfoController
         var career = StageContext.Career;
         DebugFunctions.LogBlue("PlayerInfoController.Play() | StagesController.instance.currModeInfo.CurrLocation.data.sceneName: "
             + (career?.currModeInfo?.CurrLocation?.data?.sceneName ?? "null"));
+        // A boss race starts only through its offer (PlayStage).
+        if (StageContext.Boss?.isBossMode == true) return;
+        if (StageContext.IsMP)
+        {
+            PlayMultiplayerRace(career);
+            return;
+        }
         if (career is not null && career.isStage)
         {
             PlayCareerStage(career);
             return;
         }
         PlayOlderModeLocation();
+    }
+
+    // While the unlimited-fuel boost runs a race costs no fuel.
+    private static void PlayMultiplayerRace(Progression.StagesController? career)
+    {
+        var fuel = FuelController.instance.Alive() ? FuelController.instance : null;
+        var inv = StageContext.Inventory;
+        var boosted = inv is not null && DateController.instance.Alive() && DateController.instance.GetTimerSec(inv.fuelUnlim_TimeStamp) >= 0;
+        if (fuel is not null && fuel.isEnabledFunctional && !boosted && !fuel.ChangeFuel(-1, false, false)) return;
+        ViewLoadingScreen();
+        sceneNameForLoading = career?.currModeInfo?.CurrLocation?.data?.sceneName;
     }
 
     private static void PlayCareerStage(Progression.StagesController career)
@@ -68,8 +86,37 @@ public static partial class PlayerInfoController
     public static void PlayStage()
     {
         ViewLoadingScreen();
-        sceneNameForLoading = StageContext.Career?.currModeInfo?.CurrLocation?.data?.sceneName;
+        var boss = StageContext.Boss;
+        sceneNameForLoading = boss is not null && boss.isBossMode
+            ? boss.locationInfo_selectedForBoss?.data?.sceneName
+            : StageContext.Career?.currModeInfo?.CurrLocation?.data?.sceneName;
         DebugFunctions.LogBlue("PlayerInfoController.Play() | sceneNameForLoading: " + sceneNameForLoading);
+    }
+
+    /// <summary>A daily mode costs a ticket (the count never falls below 0).</summary>
+    public static void PlayDailyMode()
+    {
+        var daily = StageContext.DailyModes;
+        if (daily is null) return;
+        var inv = StageContext.Inventory;
+        if (inv is not null)
+        {
+            inv.numTickets = Math.Max(0, inv.numTickets - 1);
+            inv.Save();
+        }
+        var record = daily.currModeForLoad;
+        if (record is not null) StageContext.Analytics?.BeginLocation(record.id);
+        ViewLoadingScreen();
+        sceneNameForLoading = record?.sceneName;
+    }
+
+    public static void PlayDailyRace()
+    {
+        var location = StageContext.DailyRace?.location;
+        if (location is null) return;
+        StageContext.Analytics?.BeginLocation(location.id);
+        ViewLoadingScreen();
+        sceneNameForLoading = location.sceneName;
     }
 
     /// <summary>The loading overlay, and the scene change at the next clock tick.</summary>
@@ -83,6 +130,8 @@ public static partial class PlayerInfoController
     public static void LoadScene()
     {
         Debug.Log("PlayerInfoController.LoadScene() | 0 | sceneNameForLoading: " + sceneNameForLoading);
+        var garage = Menu.GarageController.instance;
+        if (garage.Alive() && garage.car.Alive() && garage.car.GetComponent<HealthController>() is { } shown) shown.ClearLinksToMeshes();
         var level = LevelController.instance;
         if (level.Alive())
         {

@@ -35,9 +35,12 @@ internal static class StageContext
     // ---- Special modes and tutorials
 
     /// <summary>The step-list tutorial or the driving tutorial runs.</summary>
-    public static bool IsTutorial => IsDrivingTutorial;
+    public static bool IsTutorial => TutorialController.instance.Alive() || IsDrivingTutorial;
 
     public static bool IsDrivingTutorial => Tutorial2_CarControl.instance.Alive();
+
+    /// <summary>The car of the step-list tutorial's current step, when a tutorial runs.</summary>
+    public static GameObject? TutorialCar => TutorialController.instance.Alive() ? TutorialController.instance.step?.prefabCar : null;
 
     /// <summary>A bot arena (bomb, colours, derby, platforms) is present.</summary>
     public static bool IsModeBot => false;
@@ -48,28 +51,57 @@ internal static class StageContext
     /// <summary>What an arena's bots chase: the player's car outside the bomb, colour, derby and platform arenas.</summary>
     public static TargetType BotTargetType => TargetType.Player;
 
-    public static bool IsCargo => false;
+    public static ModeCargo? Cargo => ModeCargo.instance.Alive() ? ModeCargo.instance : null;
+
+    public static bool IsCargo => Cargo is not null;
 
     public static bool IsEndless => false;
 
     /// <summary>A multiplayer race runs: lives are not spent.</summary>
-    public static bool IsMP => false;
+    public static bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
 
     public static bool IsPolygon => false;
 
-    public static bool IsDailyMode => false;
+    public static DailyModesController? DailyModes => DailyModesController.instance.Alive() ? DailyModesController.instance : null;
+
+    public static bool IsDailyMode => DailyModes?.isDailyMode == true;
+
+    /// <summary>The record of the daily mode being played.</summary>
+    public static LocationData? DailyModeRecord => IsDailyMode ? DailyModes!.currModeForLoad ?? DailyModes.currMode : null;
+
+    public static DailyRaceController? DailyRaces => DailyRaceController.instance.Alive() ? DailyRaceController.instance : null;
+
+    /// <summary>The daily race running now, or none.</summary>
+    public static DailyRace? DailyRace => DailyRaces?.dailyRace;
 
     /// <summary>A daily race runs.</summary>
-    public static bool IsDailyRace => false;
+    public static bool IsDailyRace => DailyRace is not null;
+
+    /// <summary>The car lent for the daily race, or none.</summary>
+    public static CarData? LentCar => DailyRaces?.carData;
+
+    public static BossController? Boss => BossController.instance.Alive() ? BossController.instance : null;
 
     /// <summary>Hits do not hurt in the current daily mode or location.</summary>
-    public static bool IsDamageIgnored => Inventory?.locationCurr?.locationData?.isIgnoreDamage == true;
+    public static bool IsDamageIgnored => IsDailyMode
+        ? DailyModeRecord?.isIgnoreDamage == true
+        : Inventory?.locationCurr?.locationData?.isIgnoreDamage == true;
 
-    /// <summary>A car was wrecked: the tutorial hears of it.</summary>
+    /// <summary>The daily mode or location being played keeps the scene's own lighting.</summary>
+    public static bool IsPresetIgnored => IsDailyMode
+        ? DailyModeRecord?.isIgnorePreset == true
+        : Inventory?.locationCurr?.locationData?.isIgnorePreset == true;
+
+    /// <summary>A car was wrecked: the cargo counts as lost and the tutorial hears of it.</summary>
     public static void OnCarDestroyed()
     {
+        if (Cargo is { } cargo) cargo.isLost = true;
         if (IsTutorial) EventsController.tutorial_DeathDamage.Invoke();
     }
+
+    // ---- Advertising network
+
+    public static AdNetworkManager? AdNetwork => AdNetworkManager.instance.Alive() ? AdNetworkManager.instance : null;
 
     // ---- Career
 
@@ -84,20 +116,35 @@ internal static class StageContext
     /// <summary>The location being played in the selected career mode (not the endless run).</summary>
     public static StageLocationData? StageLocation => StageMode?.CurrLocation?.data;
 
-    /// <summary>A career race is selected (and no daily race runs): the level adds a rival.</summary>
-    public static bool IsRaceMode => !IsDailyRace && Career?.currModeInfo?.data?.stageModeType == StageModeType.Race;
+    /// <summary>A career race is selected (and no daily race runs), or a daily race of a race mode runs: the level adds a rival.</summary>
+    public static bool IsRaceMode => IsDailyRace
+        ? DailyRace!.IsSomething(false, true, StageModeType.Race)
+        : Career?.currModeInfo?.data?.stageModeType == StageModeType.Race;
 
     /// <summary>The lives maximum of the selected stage location, outside the endless run; none without one.</summary>
     public static int? StageLocationLives => StageMode is null ? null : StageLocation?.numLives ?? 1;
 
     /// <summary>The countdown and extra-time rule of a bonus location being played; none otherwise.</summary>
     public static (float limitTime, bool canAddTime)? BonusLocation
-        => !IsDailyRace && StageLocation is { isBonusLocation: true } l ? (l.bonus_Limit_Time, l.isCanAddTime) : null;
+    {
+        get
+        {
+            var bonus = IsDailyRace ? DailyRace!.IsSomething(true, false, StageModeType.Campaign) : StageLocation is { isBonusLocation: true };
+            var l = StageLocation;
+            return bonus && l is not null ? (l.bonus_Limit_Time, l.isCanAddTime) : null;
+        }
+    }
 
     /// <summary>The location and base reward of the run, as the result windows read them, and its end for analytics.</summary>
     public static void RecordRunLocation(LevelController level, bool success)
     {
-        if (IsDailyRace) return;
+        if (DailyRace?.location is { } race)
+        {
+            level.currLocationData = race;
+            level.currReward = race.reward;
+            Analytics?.EndLocation(race.id, success);
+            return;
+        }
         var info = StageMode?.CurrLocation;
         if (info?.data is null) return;
         level.currLocationData = info.data;
@@ -187,7 +234,8 @@ internal static class StageContext
     /// <summary>The camera lost the car's pose: the stage starts again.</summary>
     public static void RestartAfterBrokenCamera()
     {
-        if (LevelController.instance.Alive()) LevelController.instance.ReloadScene();
+        if (Game is { } game) game.Click_Restart(true);
+        else if (LevelController.instance.Alive()) LevelController.instance.ReloadScene();
     }
 
     /// <summary>The heads-up repair timer follows a change of health.</summary>

@@ -63,6 +63,7 @@ public partial class Trigger : Behaviour
 
     protected override void Start()
     {
+        StageContext.AdNetwork?.LoadInterstitial();
         var level = LevelController.instance;
         if (triggerType == TriggerType.Start && level.Alive()) level.spawnPoint = transform;
         if (triggerType == TriggerType.Collect)
@@ -179,6 +180,7 @@ public partial class Trigger : Behaviour
                     if (StageContext.IsTutorial) EventsController.tutorial_Finish.Invoke();
                     else EventsController.finish.Invoke();
                 }
+                StageContext.AdNetwork?.ShowInterstitial();
                 break;
             case TriggerType.Collect:
                 if (isCollect) break;

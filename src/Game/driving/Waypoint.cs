@@ -38,6 +38,8 @@ public class Waypoint : Behaviour
         if (waypointState != WaypointState.Active) return;
         var root = (other.attachedRigidbody is { } b ? b.transform : other.transform).root;
         if (!root.CompareTag("Vehicle") || root.GetComponent<CarAI>() is not null || root.GetComponent<Animator>() is not null) return;
+        // A wreck thrown through a waypoint by its explosion has not passed it.
+        if (root.GetComponent<HealthController>() is { isDeath: true }) return;
         var chain = WaypointsController.instance;
         if (!chain.Alive()) return;
         chain.curr++;

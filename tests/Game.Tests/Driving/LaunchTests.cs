@@ -4,6 +4,7 @@ using Backroad.Driving;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
 using Backroad.Platform.Scenes;
+using Backroad.Modes;
 using Backroad.Progression;
 
 namespace Backroad.Game.Tests.Driving;
@@ -121,5 +122,76 @@ public class LaunchTests : StageTest
         engine.Step(2);
         level.Finish();
         Assert.Equal(1000, level.currReward);
+    }
+}
+
+/// <summary>Launches that are not career stages: a daily mode, a daily race and a multiplayer race.</summary>
+public class OtherLaunchTests : GameTest
+{
+    private readonly InventoryController inv;
+    private readonly FuelController fuel;
+
+    public OtherLaunchTests()
+    {
+        Add<DateController>("Clock");
+        Add<DataController>("Data");
+        fuel = Add<FuelController>("Fuel");
+        fuel.fuelMax = 10;
+        inv = Add<InventoryController>("Inventory");
+        Seconds(1.1);
+        fuel.fuelCurr = 5;
+    }
+
+    [Fact]
+    public void ADailyModeTakesATicketAndStartsEvenWithoutOne()
+    {
+        var daily = Add<DailyModesController>("Daily");
+        daily.currModeForLoad = new LocationData { id = "daily_1", sceneName = "Daily_1" };
+        inv.numTickets = 1;
+        PlayerInfoController.PlayDailyMode();
+        Assert.Equal(0, inv.numTickets);
+        Assert.Equal("Daily_1", PlayerInfoController.sceneNameForLoading);
+        PlayerInfoController.sceneNameForLoading = null;
+        PlayerInfoController.PlayDailyMode();
+        Assert.Equal(0, inv.numTickets);
+        Assert.Equal("Daily_1", PlayerInfoController.sceneNameForLoading);
+        Assert.Equal(5, fuel.fuelCurr);
+    }
+
+    [Fact]
+    public void ADailyRaceNeedsARunningRace()
+    {
+        var races = Add<DailyRaceController>("Race");
+        PlayerInfoController.PlayDailyRace();
+        Assert.Null(PlayerInfoController.sceneNameForLoading);
+        races.dailyRace = new DailyRace { location = new StageLocationData { id = "race_1", sceneName = "Race_1" } };
+        PlayerInfoController.PlayDailyRace();
+        Assert.Equal("Race_1", PlayerInfoController.sceneNameForLoading);
+    }
+
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 5)] // the unlimited-fuel boost runs
+    public void AMultiplayerRaceSpendsFuelUnlessTheBoostRuns(bool boost, int left)
+    {
+        var mp = Add<MP_Controller>("MP");
+        mp.isMP = true;
+        if (boost) inv.fuelUnlim_TimeStamp = DateController.instance!.timeStamp + 600;
+        PlayerInfoController.Play();
+        Assert.Equal(left, fuel.fuelCurr);
+    }
+
+    [Fact]
+    public void TheQueuedSceneLoadsAtTheNextTickAndTheQueueIsDropped()
+    {
+        SceneManager.RegisterScene("Queued", _ => new GameObject("Thing"));
+        PlayerInfoController.ViewLoadingScreen();
+        PlayerInfoController.ViewLoadingScreen(); // asked twice, loads once
+        PlayerInfoController.sceneNameForLoading = "Queued";
+        Seconds(1.2);
+        Assert.Equal("Queued", SceneManager.GetActiveScene().name);
+        Assert.Equal(1, Log.Count(l => l.StartsWith("PlayerInfoController.LoadScene() | 1")));
+        Seconds(1.2);
+        Assert.Equal(1, Log.Count(l => l.StartsWith("PlayerInfoController.LoadScene() | 1")));
     }
 }

@@ -90,4 +90,40 @@ public class RunEndTests : StageTest
         Assert.True(level.isBlockedControl);
         Assert.False(Car0.EngineRunning);
     }
+
+    [Fact]
+    public void InTheCargoModeAWreckLosesTheCargoAndTheRun()
+    {
+        Inventory();
+        var cargo = Add<Backroad.Modes.ModeCargo>("Cargo");
+        Level();
+        engine.Step(1);
+        level.currLives = 0;
+        Health.Explosion(Car0.gameObject);
+        Assert.True(cargo.isLost);
+        level.isFinish = false;
+        level.Finish();
+        Assert.False(PlayerInfoController.isWin);
+    }
+
+    [Fact]
+    public void ADailyRaceWinCountsButCompletesNoLocation()
+    {
+        var inv = Inventory();
+        var races = Add<DailyRaceController>("Races");
+        races.dailyRace = new DailyRace { location = new StageLocationData { id = "race_1", reward = 700 } };
+        var mode = new ModeData { id = "mode_test" };
+        mode.locations.Add(new LocationData { id = "loc_1" });
+        var info = new ModeInfo();
+        info.Init(mode);
+        inv.modeCurr = info;
+        inv.locationCurr = info.locations[0];
+        Level();
+        engine.Step(1);
+        level.Finish();
+        Assert.True(PlayerInfoController.isWin);
+        Assert.Equal(1, inv.countFinishPerSession);
+        Assert.False(info.locations[0].isCompleted);
+        Assert.Equal(700, level.currReward);
+    }
 }

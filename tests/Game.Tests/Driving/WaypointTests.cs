@@ -80,6 +80,17 @@ public class WaypointTests : StageTest
     }
 
     [Fact]
+    public void AWreckThrownThroughAWaypointNeitherPassesItNorMovesTheRespawn()
+    {
+        var start = level.respawn_Pos;
+        Health.Explosion(Car0.gameObject);
+        Teleport(Car0, new Vector3(0f, 0.3f, 40f));
+        Assert.Equal(0, chain.curr);
+        level.SaveRespawn();
+        Assert.Equal(start, level.respawn_Pos);
+    }
+
+    [Fact]
     public void AChainOfMissingEntriesOpensTheFinishAtOnce()
     {
         chain.waypoints = new Waypoint?[] { null, null };
