@@ -15,6 +15,18 @@ public class RunEndTests : StageTest
         return inv;
     }
 
+    // A mode of the older list with these locations, the first one current.
+    private static ModeInfo OlderMode(InventoryController inv, params string[] locations)
+    {
+        var mode = new ModeData { id = "mode_test" };
+        foreach (var id in locations) mode.locations.Add(new LocationData { id = id });
+        var info = new ModeInfo();
+        info.Init(mode);
+        inv.modeCurr = info;
+        inv.locationCurr = info.locations[0];
+        return info;
+    }
+
     [Theory]
     [InlineData(false, false, false, true)]
     [InlineData(true, false, false, false)]
@@ -45,13 +57,7 @@ public class RunEndTests : StageTest
     public void TheFinishRunsOnceStopsTheCarAndRecordsTheOlderModeLocation()
     {
         var inv = Inventory();
-        var mode = new ModeData { id = "mode_test" };
-        mode.locations.Add(new LocationData { id = "loc_1" });
-        mode.locations.Add(new LocationData { id = "loc_2" });
-        var info = new ModeInfo();
-        info.Init(mode);
-        inv.modeCurr = info;
-        inv.locationCurr = info.locations[0];
+        var info = OlderMode(inv, "loc_1", "loc_2");
         Level();
         engine.Step(1);
         level.Finish();
@@ -112,12 +118,7 @@ public class RunEndTests : StageTest
         var inv = Inventory();
         var races = Add<DailyRaceController>("Races");
         races.dailyRace = new DailyRace { location = new StageLocationData { id = "race_1", reward = 700 } };
-        var mode = new ModeData { id = "mode_test" };
-        mode.locations.Add(new LocationData { id = "loc_1" });
-        var info = new ModeInfo();
-        info.Init(mode);
-        inv.modeCurr = info;
-        inv.locationCurr = info.locations[0];
+        var info = OlderMode(inv, "loc_1");
         Level();
         engine.Step(1);
         level.Finish();
