@@ -286,13 +286,17 @@ public class BackendAccountTests : BackendFixture
     {
         var loaded = false;
         SceneManager.RegisterScene("MainMenu", _ => loaded = true);
-        var session = UserData.session = Session(LoginReply());
-        BackendApi.StoreSession(session);
+        UserData.session = Session(LoginReply());
+        BackendApi.StoreSession(UserData.session);
+        replies["GET /users/myProfile"] = new ServerReply(200, LoginReply(token: ""));
         replies["DELETE /profiles/p-1"] = new ServerReply(500, "{}");
         var (auth, loading, error) = AccountScreen();
+        // The screen first checks the stored session; let that finish so its reply cannot overwrite the error line.
+        StepUntilRequests(1);
+        var session = UserData.session;
 
         auth.CallDeleteAccount();
-        StepUntilRequests(1);
+        StepUntilRequests(2);
 
         Assert.False(loaded);
         Assert.Same(session, UserData.session);
