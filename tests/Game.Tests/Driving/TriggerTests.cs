@@ -3,6 +3,7 @@ using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
@@ -228,5 +229,53 @@ public class TriggerTests : StageTest
         var start = AddTrigger(TriggerType.Start, At);
         engine.Step(1);
         Assert.Same(start.transform, level.spawnPoint);
+    }
+
+    [Fact]
+    public void AnAntennaPickupGivesAnAntennaOtherThanTheStandardAndTheCarsOwn()
+    {
+        Add<DateController>("Clock");
+        var data = Add<DataController>("Data");
+        var standard = new AntennaData { id = "antenna_standard" };
+        var whip = new AntennaData { id = "antenna_whip" };
+        var flag = new AntennaData { id = "antenna_flag" };
+        data.antenns.AddRange(new[] { standard, whip, flag });
+        var record = new CarData { id = "car_test", prefab = carTemplate };
+        data.cars.Add(record);
+        var inv = Add<InventoryController>("Inventory");
+        Seconds(1.1);
+        inv.AddCar(record, true).antennaCurr = whip;
+        var got = Add<EventCounter>("Got");
+        EventsController.collect.AddListener(got.Hit);
+        var pickup = AddTrigger(TriggerType.Antenna, At);
+        Teleport(Car0, Inside);
+        Assert.Same(flag, level.antennaCollect);
+        Assert.Same(flag, pickup.antennaData);
+        Assert.Equal(1, got.count);
+        Assert.False(pickup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void BirdsFlyOffWhileACarIsInTheirZone()
+    {
+        var flockGo = new GameObject("Flock");
+        flockGo.transform.position = At + new Vector3(0f, 10f, 0f);
+        var flock = flockGo.AddComponent<FlockController>();
+        flock.birdCount = 3;
+        var spots = new GameObject("Spots").AddComponent<LandingSpotController>();
+        spots.flock = flock;
+        for (var i = 0; i < 3; i++)
+        {
+            var spot = new GameObject("Spot" + i).transform;
+            spot.SetParent(spots.transform, false);
+            spot.position = At + new Vector3(i * 2f, 0f, 8f);
+        }
+        AddTrigger(TriggerType.Birds, At, setup: t => t.landingSpots = spots);
+        engine.Step(2);
+        spots.LandAll();
+        Seconds(6);
+        Assert.Contains(flock.Birds, b => b.state == FlockBird.State.Landed);
+        Teleport(Car0, Inside, 2);
+        Assert.DoesNotContain(flock.Birds, b => b.state == FlockBird.State.Landed);
     }
 }
