@@ -142,7 +142,8 @@ public partial class HealthController : Behaviour
         else if (car?.carData is not null && StageContext.OwnsCars && IsCurrentCar)
         {
             healthMax = car.valHealthCurr[0];
-            healthCurr = car.health;
+            // A car that was never driven has no health written yet (0): it starts its first stage at full health.
+            healthCurr = car.health > 0f ? car.health : healthMax;
             WriteLabels();
         }
         else

@@ -218,3 +218,20 @@ public class GarageTests : MenuTest
         Assert.False(mainMenu.uiView!.IsVisible);
     }
 }
+
+public class FirstStageTests : MenuTest
+{
+    [Fact]
+    public void TheGaragesFirstCarStartsItsFirstStageAtFullHealth()
+    {
+        Assert.Equal(0f, inv.carCurr!.health);
+        var car = EngineObject.Instantiate(jeep.prefab!);
+        car.AddComponent<CarSettings>().carDataCam = jeep;
+        car.SetActive(true);
+
+        var health = car.GetComponent<HealthController>()!;
+
+        Assert.Equal(inv.carCurr.valHealthCurr[0], health.healthCurr);
+        Assert.Equal(100f, health.healthPercent);
+    }
+}
