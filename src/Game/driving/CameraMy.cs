@@ -102,6 +102,8 @@ public partial class CameraMy : Behaviour
             Setup(CameraType.Follow);
             return;
         }
+        var garage = Menu.GarageController.instance;
+        if (garage.Alive() && garage.car.Alive()) target = garage.car.transform;
         var level = LevelController.instance;
         if (level.Alive() && level.car.Alive()) target = level.car.transform;
         if (InMenu || isCameraCrateAuto)

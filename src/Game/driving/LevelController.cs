@@ -177,6 +177,7 @@ public partial class LevelController : Behaviour
         EventsController.vehicleSpawn.Invoke();
         SoundController.ResetSounds();
         if (!carAI.Alive() && StageContext.IsRaceMode) SpawnRival();
+        if (StageContext.IsDrivingTutorial && carAI.Alive()) StageContext.StartRaceCount();
         if (car.Alive() && car.Body is { } body)
         {
             carDragOrig_Player = body.drag;

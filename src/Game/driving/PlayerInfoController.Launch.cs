@@ -138,6 +138,7 @@ public static partial class PlayerInfoController
             LevelController.ClearCar(level.car);
             LevelController.ClearCar(level.carAI);
         }
+        if (EnvController.instance.Alive()) EnvController.instance.Unload();
         Debug.Log("PlayerInfoController.LoadScene() | 1 | sceneNameForLoading: " + sceneNameForLoading);
         EventsController.timeCheck.RemoveListener(LoadScene);
         if (string.IsNullOrEmpty(sceneNameForLoading))

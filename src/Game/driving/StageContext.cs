@@ -216,7 +216,17 @@ internal static class StageContext
         if (go.Alive()) go.SetActive(active);
     }
 
+    /// <summary>The race-progress bars; the heads-up display has none yet, so a race shows its places nowhere.</summary>
     public static void ShowRacingPlaces() { }
+
+    /// <summary>The driving tutorial's race starts with the 3-2-1 count.</summary>
+    public static void StartRaceCount()
+    {
+        var numbers = Controls?.go_NumbersForRace;
+        if (!numbers.Alive()) return;
+        numbers.SetActive(true);
+        numbers.GetComponent<UI_StartNumbers>()?.Setup();
+    }
 
     /// <summary>The result window, a second after the finish.</summary>
     public static void ViewResult() => Game?.ViewResult();
