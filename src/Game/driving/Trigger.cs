@@ -219,11 +219,8 @@ public partial class Trigger : Behaviour
             case TriggerType.Antenna:
                 PickAntenna(car, level);
                 break;
-            case TriggerType.TimeDisable when level.Alive():
-                level.isTimerGame = false;
-                break;
-            case TriggerType.Casino:
-                StageContext.ShowCasinoButton(true);
+            case TriggerType.TimeDisable or TriggerType.Casino:
+                HoldZone(level);
                 break;
         }
     }
@@ -243,6 +240,13 @@ public partial class Trigger : Behaviour
             angularDragOrig = bot ? level.carAngularDragOrig_AI : level.carAngularDragOrig_Player;
             body.angularDrag = angularDrag;
         }
+    }
+
+    // While a car is inside: the run timer stands, or the casino button shows.
+    private void HoldZone(LevelController? level)
+    {
+        if (triggerType == TriggerType.Casino) StageContext.ShowCasinoButton(true);
+        else if (level.Alive()) level.isTimerGame = false;
     }
 
     private void StartLockOut()
@@ -291,11 +295,8 @@ public partial class Trigger : Behaviour
             case TriggerType.Birds when landingSpots.Alive():
                 landingSpots.ScareAll();
                 break;
-            case TriggerType.TimeDisable when level.Alive():
-                level.isTimerGame = false;
-                break;
-            case TriggerType.Casino:
-                StageContext.ShowCasinoButton(true);
+            case TriggerType.TimeDisable or TriggerType.Casino:
+                HoldZone(level);
                 break;
         }
     }
