@@ -116,6 +116,10 @@ public class UI_Game : Behaviour
         {
             txt_HPField.gameObject.SetActive(false);
             txt_HP.gameObject.SetActive(false);
+            // The panel the two texts share goes with them, rather than staying on screen empty.
+            var panel = txt_HP.transform.parent;
+            if (panel is not null && panel == txt_HPField.transform.parent && UI_Controls.instance.Alive() && panel != UI_Controls.instance.transform)
+                panel.gameObject.SetActive(false);
             return;
         }
         if (txt_HP.Alive() && health.Alive()) txt_HP.text = ((int)health.healthPercent).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";

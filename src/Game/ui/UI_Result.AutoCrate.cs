@@ -72,9 +72,10 @@ public partial class UI_Result
         if (progress_AutoCrate.Alive()) progress_AutoCrate.Setup(from, to, null);
     }
 
+    // A car without an icon keeps the bar's own pictures rather than blank ones.
     private void SetBarIcon(CarData car)
     {
-        if (!progress_AutoCrate.Alive()) return;
+        if (!progress_AutoCrate.Alive() || car.icon is null) return;
         if (progress_AutoCrate.img_Progress.Alive()) progress_AutoCrate.img_Progress.sprite = car.icon;
         if (progress_AutoCrate.img_BG.Alive()) progress_AutoCrate.img_BG.sprite = car.icon;
     }

@@ -70,4 +70,15 @@ public class HudTemplateTests : StageTest
         engine.Step(2);
         Assert.Equal(1f, level.car!.Handbrake);
     }
+
+    [Fact]
+    public void ACarThatShowsItsOwnHealthTakesTheDisplaysHealthPanelAway()
+    {
+        var health = HealthController.instance!;
+        Backroad.Core.EventsController.vehicleSpawn.Invoke();
+        Assert.True(hud.transform.Find("Controls/Health")!.gameObject.activeSelf);
+        health.txtHP = new GameObject("Label").AddComponent<Backroad.Platform.Rendering.TextMesh>();
+        Backroad.Core.EventsController.vehicleSpawn.Invoke();
+        Assert.False(hud.transform.Find("Controls/Health")!.gameObject.activeSelf);
+    }
 }
