@@ -156,7 +156,8 @@ public class CarSettings : Behaviour
         if (health.Alive())
         {
             var car = StageContext.CurrCar;
-            health.healthCurr = !isBot && car is not null && StageContext.IsCurrentCarRecord(carDataCam) ? car.health : health.healthMax;
+            // A car never driven has no health written yet (0): it starts at full health, as the health component does.
+            health.healthCurr = !isBot && car is { health: > 0f } && StageContext.IsCurrentCarRecord(carDataCam) ? car.health : health.healthMax;
             if (vehicleController.Alive()) vehicleController.Damage = 1f - health.healthPercent / 100f;
         }
         if (isRandomVisuals) SetupRandomVisuals();

@@ -91,10 +91,14 @@ public partial class UI_CarInfo : UI_Window
         EventsController.timeCheck.RemoveListener(SetupDirtTimer);
     }
 
+    // The desktop keys: A and D do what the arrows do (so not while a career stage is picked), Esc is back.
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.A)) Click_ChangeCar(false);
-        if (Input.GetKeyDown(KeyCode.D)) Click_ChangeCar(true);
+        if (View is not { IsVisible: true, IsShowing: false }) return;
+        var arrowsShown = arrows.Exists(a => a.Alive() && a.activeSelf);
+        if (arrowsShown && Input.GetKeyDown(KeyCode.A)) Click_ChangeCar(false);
+        if (arrowsShown && Input.GetKeyDown(KeyCode.D)) Click_ChangeCar(true);
+        if (Input.GetKeyDown(KeyCode.Escape)) Click_Prev();
     }
 
     public void SetupWait()

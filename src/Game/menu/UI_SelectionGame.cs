@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backroad.Core;
+using Backroad.Platform.Input;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
@@ -91,6 +92,12 @@ public partial class UI_SelectionGame : Behaviour
         SetupCarClasses();
         SetupSelect();
         endlessMode.SetActiveIfAlive(false);
+    }
+
+    // Esc is the back button on the desktop.
+    protected override void Update()
+    {
+        if (uiView is { IsVisible: true, IsShowing: false } && Input.GetKeyDown(KeyCode.Escape)) Click_Back();
     }
 
     public void Setup()

@@ -123,6 +123,55 @@ public class CarPanelTests : MenuTest
     }
 }
 
+public class MenuKeysTests : MenuTest
+{
+    private readonly Backroad.Platform.Input.ScriptedInput keys = new();
+
+    public MenuKeysTests() => engine.AddSystem(new Backroad.Platform.Input.InputSystem(keys));
+
+    private void Press(Backroad.Platform.Input.KeyCode key)
+    {
+        keys.KeyDown(key);
+        engine.Step();
+        keys.KeyUp(key);
+        Seconds(0.4);
+    }
+
+    [Fact]
+    public void EscGoesBackOneWindowAtATime()
+    {
+        OpenSelection();
+        selection.Click_Play();
+        Seconds(0.4);
+
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        Assert.True(selection.uiView!.IsVisible);
+        Assert.False(carInfo.uiView!.IsVisible);
+
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        Assert.True(mainMenu.uiView!.IsVisible);
+        Assert.False(selection.uiView.IsVisible);
+    }
+
+    [Fact]
+    public void TheCarKeysChangeCarOnlyWhereTheArrowsAreShown()
+    {
+        Own(truck);
+        inv.ChangeCar(inv.GetCar("car_jeep")!);
+        OpenSelection();
+        selection.Click_Play();
+        Seconds(0.4);
+
+        Press(Backroad.Platform.Input.KeyCode.D);
+        Assert.Equal("car_jeep", inv.carCurr!.id);
+
+        career.isStage = false;
+        carInfo.Setup();
+        Press(Backroad.Platform.Input.KeyCode.D);
+        Assert.Equal("car_truck", inv.carCurr!.id);
+    }
+}
+
 public class GarageTests : MenuTest
 {
     [Fact]
@@ -232,6 +281,12 @@ public class FirstStageTests : MenuTest
         var health = car.GetComponent<HealthController>()!;
 
         Assert.Equal(inv.carCurr.valHealthCurr[0], health.healthCurr);
+        Assert.Equal(100f, health.healthPercent);
+
+        // The car's set-up, when its vehicle reports ready, keeps it so.
+        var settings = car.GetComponent<CarSettings>()!;
+        settings.Init(inv.carCurr, null);
+        settings.SetupSettings();
         Assert.Equal(100f, health.healthPercent);
     }
 }
