@@ -3,6 +3,7 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
+using Backroad.Ui;
 
 namespace Backroad.Driving;
 
@@ -66,9 +67,16 @@ public class EnvGetCarController : Behaviour
         if (!this.Alive() || !DataController.instance.Alive() || scene.name != BoxScene || !isCan) return;
         isCan = false;
         var level = LevelController.instance;
-        if (!level.Alive()) return;
-        level.locationPresetData = DataController.instance.locationGetCarBoxPresets;
-        level.SetPreset();
+        if (level.Alive())
+        {
+            level.locationPresetData = DataController.instance.locationGetCarBoxPresets;
+            level.SetPreset();
+        }
+        // The box stands lit: the car-crate window comes up over it.
+        this.Wait(0.5f, () =>
+        {
+            if (UI_Game.instance.Alive()) UI_Game.instance.ViewAutoCrateSetup();
+        });
     }
 
     private void OnSceneUnloaded(Scene scene) => Debug.Log("UnLoaded: " + scene.name);

@@ -79,6 +79,8 @@ public class UI_CarInfo_Upgrade : Behaviour
             default: return;
         }
         if (t.needCarPower > LevelMax || t.needCarHealth > LevelMax || t.needCarSpeed > LevelMax) return;
+        // Short of silver: the refusal is heard here; the order still goes, so the pipeline can offer the silver.
+        if (!isAD && (Inv?.silver ?? 0) < t.price) MenuLooks.NegClick1();
         TransactionController.instance.StartTransaction(t);
     }
 }

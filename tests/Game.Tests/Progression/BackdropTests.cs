@@ -174,3 +174,51 @@ public class BackdropTests : GameTest
         Assert.Equal(winter.presetData!.fogColor, Backroad.Platform.Rendering.RenderSettings.fogColor);
     }
 }
+
+public class CarBoxSceneTests : GameTest
+{
+    private readonly EnvGetCarController box;
+
+    public CarBoxSceneTests()
+    {
+        var data = Add<DataController>("Data");
+        data.sceneName_GetCarOutBox = "GetCarOutBox";
+        SceneManager.RegisterScene("GetCarOutBox", _ => new GameObject("Box"));
+        box = Add<EnvGetCarController>("EnvGetCarController");
+        engine.Step();
+    }
+
+    private int Boxes => Enumerable.Range(0, SceneManager.sceneCount).Count(i => SceneManager.GetSceneAt(i).name == "GetCarOutBox");
+
+    [Fact]
+    public void TheBoxSceneLoadsOnceAndGoesOnceAndNothingElse()
+    {
+        box.Hide();
+        box.Show();
+        box.Show();
+        Seconds(0.2);
+        Assert.Equal(1, Boxes);
+        Assert.False(box.isCan);
+
+        box.Hide();
+        box.Hide();
+        Seconds(0.2);
+        Assert.Equal(0, Boxes);
+        Assert.False(box.isLoading);
+    }
+
+    [Fact]
+    public void EachCallDimsTheFlareLightsToAQuarter()
+    {
+        var lamp = new GameObject("Lamp");
+        var light = lamp.AddComponent<Backroad.Platform.Rendering.Light>();
+        lamp.AddComponent<Backroad.Platform.Rendering.LensFlare>();
+        var plain = new GameObject("Sun").AddComponent<Backroad.Platform.Rendering.Light>();
+
+        box.SetLightsCar();
+        box.SetLightsCar();
+
+        Assert.Equal(1f / 16f, light.intensity, 5);
+        Assert.Equal(1f, plain.intensity);
+    }
+}
