@@ -38,9 +38,7 @@ public static class SaveBench
     public static void Run()
     {
         using var engine = new Engine(new FakeClock(1.0 / 60));
-        var root = ContentRoot.Resolve(null) ?? ContentRoot.Resolve(null, Directory.GetCurrentDirectory()) ?? throw new DirectoryNotFoundException("content folder not found");
-        ContentLibrary.Of(engine).Configure(root, GameAssembly.ContentTypes);
-        RenderingAssets.Register(engine);
+        if (!GameAssembly.Prepare(engine)) throw new DirectoryNotFoundException("content folder not found");
         SceneManager.LoadScene("Loading");
         engine.Step(1);
         Debug.logEnabled = false;

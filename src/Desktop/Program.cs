@@ -24,14 +24,11 @@ using var engine = new Engine(clock);
 var dataDir = DataFolder.Resolve(options.DataDir);
 PrefsService.Configure(engine, dataDir);
 
-var contentRoot = ContentRoot.Resolve(options.ContentDir);
-if (contentRoot is null)
+if (!GameAssembly.Prepare(engine, ContentRoot.Resolve(options.ContentDir)))
 {
     Console.Error.WriteLine("The game's content folder was not found; pass --content DIR.");
     return 1;
 }
-ContentLibrary.Of(engine).Configure(contentRoot, GameAssembly.ContentTypes);
-Backroad.Platform.UI.UISystem.Ensure(engine);
 
 using var host = RenderHost.Open(engine, new HostOptions
 {

@@ -14,8 +14,7 @@ public class HudTemplateTests : StageTest
 
     public HudTemplateTests()
     {
-        UISystem.Ensure(engine);
-        ContentLibrary.Of(engine).Configure(ContentRoot.Resolve(null)!, GameAssembly.ContentTypes);
+        Assert.True(GameAssembly.Prepare(engine));
         PlayerCar();
         hud = EngineObject.Instantiate(Templates.Get("ui/HUD")!);
         Seconds(0.2);
