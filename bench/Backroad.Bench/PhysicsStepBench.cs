@@ -51,17 +51,10 @@ public static class PhysicsStepBench
         engine.Step(1);
         build.Stop();
 
-        const int warmup = 100, measured = 500;
-        var samples = new double[measured];
-        for (var s = 0; s < warmup + measured; s++)
-        {
-            foreach (var rb in cars) rb.AddRelativeForce(new Vector3(0f, 0f, 4000f));
-            var sw = Stopwatch.StartNew();
-            engine.Step(1);
-            sw.Stop();
-            if (s >= warmup) samples[s - warmup] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(samples);
+        const int measured = 500;
+        var samples = Measure.SortedMilliseconds(100, measured,
+            _ => { foreach (var rb in cars) rb.AddRelativeForce(new Vector3(0f, 0f, 4000f)); },
+            () => engine.Step(1));
         Console.WriteLine($"physics step (256² terrain, 50 props, 6 cars, 20 triggers): median {samples[measured / 2]:F3} ms, p95 {samples[(int)(measured * 0.95)]:F3} ms; scene build {build.Elapsed.TotalMilliseconds:F0} ms");
     }
 }

@@ -47,21 +47,15 @@ public static class VehicleBench
         }
         engine.Step(50);
 
-        const int warmup = 100, measured = 500;
-        var samples = new double[measured];
-        for (var s = 0; s < warmup + measured; s++)
+        const int measured = 500;
+        var samples = Measure.SortedMilliseconds(100, measured, s =>
         {
             for (var i = 0; i < cars.Count; i++)
             {
                 cars[i].Throttle = 0.8f;
                 cars[i].Steering = MathF.Sin(s * 0.02f + i) * 0.4f;
             }
-            var sw = Stopwatch.StartNew();
-            engine.Step(1);
-            sw.Stop();
-            if (s >= warmup) samples[s - warmup] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(samples);
+        }, () => engine.Step(1));
         Console.WriteLine($"vehicles: physics step with 6 cars on the test terrain: median {samples[measured / 2]:F3} ms, p95 {samples[(int)(measured * 0.95)]:F3} ms");
 
         var bake = Stopwatch.StartNew();
