@@ -99,8 +99,11 @@ public partial class CarInfo : BaseInfo
     public float valSuspLengthDef => FirstWheel?.springMaxLength ?? 0f;
     public float valSuspSpringDef => FirstWheel?.springMaxForce ?? 0f;
 
-    /// <summary>The reward factor of the bonus-reward level; 1 when the record lists none.</summary>
-    public float numBonusReward => AtLevel(carData?.numBonusReward, levelBonusReward, 1f);
+    /// <summary>
+    /// The added share of a stage reward at the bonus-reward level (0.1 pays 10 % more); none when the record lists
+    /// none. The result window adds round(share x reward) and shows the share as a percent.
+    /// </summary>
+    public float numBonusReward => AtLevel(carData?.numBonusReward, levelBonusReward, 0f);
 
     /// <summary>Health as a percent of the maximum, halves away from zero.</summary>
     public float healthPercent

@@ -142,7 +142,9 @@ public partial class LevelController : Behaviour
 
     public void SpawnCar()
     {
-        isTimerGame = true;
+        // The goal window's START (or the race count) starts the clock: the fly-over and the reading of the goals
+        // must not eat into the star times.
+        isTimerGame = !StageContext.IsStartPending;
         StageContext.ShowCasinoButton(false);
         var inv = StageContext.Inventory;
         var lent = StageContext.LentCar;

@@ -229,6 +229,9 @@ internal static class StageContext
     }
 
     /// <summary>The result window, a second after the finish.</summary>
+    /// <summary>The stage's goal window has not started the race yet.</summary>
+    public static bool IsStartPending => UI_Stars.IsStartPending;
+
     public static void ViewResult() => Game?.ViewResult();
 
     /// <summary>The respawn window can open (the heads-up display exists).</summary>

@@ -8,7 +8,8 @@ namespace Backroad.Ui;
 
 /// <summary>
 /// What the on-screen input provider must obey in a stage: the game drives the car itself in keyboard-and-joystick
-/// mode and during a track mini-game; after the finish and while control is blocked the pedals give nothing; the
+/// mode and during a track mini-game; before the goal window starts the race, after the finish and while control is
+/// blocked the pedals give nothing; the
 /// handbrake is held after the finish and otherwise follows the display's toggle.
 /// </summary>
 public sealed class CarInputRules : IVehicleInputRules
@@ -18,7 +19,8 @@ public sealed class CarInputRules : IVehicleInputRules
            || (MG_UI.instance.Alive() && MG_UI.instance.isMG);
 
     public bool ThrottleBlocked
-        => LevelController.instance.Alive() && (LevelController.instance.isFinish || LevelController.instance.isBlockedControl);
+        => UI_Stars.IsStartPending
+           || (LevelController.instance.Alive() && (LevelController.instance.isFinish || LevelController.instance.isBlockedControl));
 
     public float? Handbrake
     {

@@ -3,6 +3,7 @@ using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Modes;
 using Backroad.Platform.Localization;
+using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
@@ -29,6 +30,9 @@ public class UI_Stars : Behaviour
     public bool isCan = true;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>The race has not been started from the goal window yet: the run timer waits and the car is held.</summary>
+    public static bool IsStartPending => instance.Alive() && instance.isCan;
 
     protected override void Start() => Setup();
 
@@ -108,6 +112,10 @@ public class UI_Stars : Behaviour
 
     protected override void Update()
     {
+        // At the keyboard the throttle or Enter presses START, so nobody sits held behind the window wondering why.
+        if (isCan && window.Alive() && window.activeInHierarchy && !PlayerInfoController.isFirstInputType
+            && (Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.Return)))
+            Click_Continue();
         if (!stars.Alive() || !stars.activeInHierarchy) return;
         timer += Time.deltaTime;
         if (timer < 1f) return;

@@ -75,9 +75,9 @@ public class CarModelTests : EconomyTest
     {
         var car = new CarInfo { carData = jeep, levelPower = 12, levelSpeed = 11, levelHealth = 10, levelFuel = 99, levelBonusReward = 7 };
         Assert.Equal((10, 10, 10, 10, 5), (car.levelPower, car.levelSpeed, car.levelHealth, car.levelFuel, car.levelBonusReward));
-        Assert.Equal((1.2f, 10000), (car.numBonusReward, car.priceBonusReward));
+        Assert.Equal((0.2f, 10000), (car.numBonusReward, car.priceBonusReward));
         car.levelBonusReward = 0;
-        Assert.Equal((1.1f, 5000), (car.numBonusReward, car.priceBonusReward));
+        Assert.Equal((0.1f, 5000), (car.numBonusReward, car.priceBonusReward));
         Backdrop(EnvBonusType.DiscountUpgrades);
         Assert.Equal(5000, car.priceBonusReward);
     }

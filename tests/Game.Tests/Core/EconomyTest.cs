@@ -104,7 +104,7 @@ public abstract class EconomyTest : GameTest
             tire = Part("tire_standard", CarVisualDataType.Tire, CarPriceType.Silver, 0),
             disc = Part("disc_steel", CarVisualDataType.Disc, CarPriceType.Silver, 0),
             priceBonusReward = new List<int> { 5000, 10000 },
-            numBonusReward = new List<float> { 1.1f, 1.2f },
+            numBonusReward = new List<float> { 0.1f, 0.2f },
             numADForUpgrade = 2,
         };
     }

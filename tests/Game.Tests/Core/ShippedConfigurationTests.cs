@@ -49,6 +49,18 @@ public class ShippedConfigurationTests : GameTest
     }
 
     [Fact]
+    public void BonusRewardsAreAddedSharesStartingAtNone()
+    {
+        // The result window adds share x reward, so an unupgraded car must add nothing and one level one share more.
+        foreach (var car in data.cars)
+        {
+            Assert.Equal(0f, car.numBonusReward[0]);
+            Assert.Equal(car.priceBonusReward.Count + 1, car.numBonusReward.Count);
+            Assert.All(car.numBonusReward, v => Assert.InRange(v, 0f, 1f));
+        }
+    }
+
+    [Fact]
     public void EachCarWearsPartsItIsOfferedAndHasCameraPresets()
     {
         foreach (var car in data.cars)

@@ -5,6 +5,8 @@ using Backroad.Platform.Audio;
 using Backroad.Platform.Input;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
+using Backroad.Progression;
+using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Driving;
 
@@ -50,6 +52,36 @@ public class LevelFlowTests : StageTest
         second.cameraLocation = flyOver2;
         engine.Step(1);
         Assert.False(flyOver2.activeSelf);
+    }
+
+    [Fact]
+    public void TheRunClockAndTheCarWaitForTheGoalWindowsStart()
+    {
+        var stages = new GameObject("Stages").AddComponent<StagesController>();
+        engine.Step(1);
+        var location = new StageLocationData { id = "S1_Career_Loc_1", star_timeInSec = 60 };
+        stages.currModeInfo = new StageModeInfo
+        {
+            data = new StageModeData { stageModeType = StageModeType.Campaign },
+            CurrLocation = new StageLocationInfo { data = location },
+        };
+        var goals = new GameObject("Stars").AddComponent<UI_Stars>();
+        goals.window = new GameObject("Window");
+        goals.window.SetActive(false);
+        var pedals = new CarInputRules();
+        Level(l => l.isInitOnStart = true);
+        Seconds(2);
+        Assert.True(goals.window.activeSelf);
+        Assert.Equal(0f, level.timeGame);
+        Assert.True(pedals.ThrottleBlocked); // the car is held behind the window
+
+        // The throttle key presses START: the clock runs from there and the car drives.
+        input.KeyDown(KeyCode.W);
+        engine.Step(1);
+        Assert.False(goals.isCan);
+        Seconds(1);
+        Assert.InRange(level.timeGame, 0.95f, 1.05f);
+        Assert.False(pedals.ThrottleBlocked);
     }
 
     [Fact]
