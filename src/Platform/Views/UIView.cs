@@ -47,8 +47,10 @@ public class UIView : UIBehaviour
         get
         {
             EnsureInit();
-            // Deactivated from outside: no longer on screen, whatever the last call said.
+            // Switched off or on from outside: the object says whether it is on screen, whatever the last call said.
+            // (A view woken under an inactive parent reads as hidden; once its object is on it must hide for real.)
             if (state != ViewState.Hidden && !gameObject.activeSelf) state = ViewState.Hidden;
+            else if (state == ViewState.Hidden && gameObject.activeSelf) state = ViewState.Visible;
             return state;
         }
     }

@@ -122,6 +122,28 @@ public class ViewTests
     }
 
     [Fact]
+    public void AViewSwitchedOnUnderAnInactiveParentStillHides()
+    {
+        using var f = new UiFixture();
+        var holder = UiFixture.Centered("Holder", f.Rect, new Vector2(800, 600));
+        holder.gameObject.SetActive(false);
+        var (view, _) = MakeView(f, "Respawn", false, new List<string>());
+        view.transform.SetParent(holder, false);
+        view.gameObject.SetActive(true);
+        view.Hide(true); // its own switch is on, so it must go off, though the parent hides it for now
+        holder.gameObject.SetActive(true);
+        f.Engine.Step();
+        Assert.False(view.gameObject.activeSelf);
+        Assert.DoesNotContain(view, UIView.VisibleViews);
+
+        // Switched on from outside later, it is on screen and says so, and hides for real.
+        view.gameObject.SetActive(true);
+        Assert.True(view.IsVisible);
+        view.Hide(true);
+        Assert.False(view.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void LoopAnimationRunsUntilStoppedAndRestoresThePose()
     {
         using var f = new UiFixture();
