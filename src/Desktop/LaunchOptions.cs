@@ -12,6 +12,7 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public string? InputScript { get; private set; }
     public string? ContentDir { get; private set; }
+    public int? Seed { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -25,6 +26,7 @@ public sealed class LaunchOptions
           --input FILE        play a script of timed key presses and clicks
           --content DIR       read the game's content from DIR
           --size WxH          window size (default 1280x720)
+          --seed N            start the game's random choices from N, so a recorded run replays the same
         """;
 
     /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
@@ -54,6 +56,7 @@ public sealed class LaunchOptions
                     case "--scene": o.Scene = Value(); break;
                     case "--input": o.InputScript = Value(); break;
                     case "--content": o.ContentDir = Value(); break;
+                    case "--seed": o.Seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2) throw new ArgumentException("--size wants WxH");

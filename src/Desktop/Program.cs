@@ -20,6 +20,7 @@ if (options is null)
 // A counted run steps a fixed 60 Hz clock, so scripts and screenshots come out the same on every machine.
 IClock clock = options.Frames.HasValue ? new FakeClock(1.0 / 60) : new RealClock();
 using var engine = new Engine(clock);
+if (options.Seed is int seed) Backroad.Core.GameRandom.Seed(seed);
 
 var dataDir = DataFolder.Resolve(options.DataDir);
 PrefsService.Configure(engine, dataDir);
