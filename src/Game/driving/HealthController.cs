@@ -142,8 +142,10 @@ public partial class HealthController : Behaviour
         else if (car?.carData is not null && StageContext.OwnsCars && IsCurrentCar)
         {
             healthMax = car.valHealthCurr[0];
-            // A car that was never driven has no health written yet (0): it starts its first stage at full health.
-            healthCurr = car.health > 0f ? car.health : healthMax;
+            // A car that was never driven has no health written yet (0): it starts its first stage at full health,
+            // and its record says so too, or a restart in that stage would read the 0 as a car left unrepaired.
+            if (car.health <= 0f) car.health = healthMax;
+            healthCurr = car.health;
             WriteLabels();
         }
         else

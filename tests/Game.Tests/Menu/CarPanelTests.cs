@@ -282,6 +282,7 @@ public class FirstStageTests : MenuTest
 
         Assert.Equal(inv.carCurr.valHealthCurr[0], health.healthCurr);
         Assert.Equal(100f, health.healthPercent);
+        Assert.Equal(health.healthCurr, inv.carCurr.health); // a restart in this stage must not read it as wrecked
 
         // The car's set-up, when its vehicle reports ready, keeps it so.
         var settings = car.GetComponent<CarSettings>()!;
