@@ -13,6 +13,7 @@ public sealed class LaunchOptions
     public string? InputScript { get; private set; }
     public string? ContentDir { get; private set; }
     public int? Seed { get; private set; }
+    public List<(int frame, string path)> Shots { get; } = new();
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -26,6 +27,7 @@ public sealed class LaunchOptions
           --input FILE        play a script of timed key presses and clicks
           --content DIR       read the game's content from DIR
           --size WxH          window size (default 1280x720)
+          --shot N:FILE       also save frame N as a PNG picture (may be given several times)
           --seed N            start the game's random choices from N, so a recorded run replays the same
         """;
 
@@ -56,6 +58,14 @@ public sealed class LaunchOptions
                     case "--scene": o.Scene = Value(); break;
                     case "--input": o.InputScript = Value(); break;
                     case "--content": o.ContentDir = Value(); break;
+                    case "--shot":
+                        var shot = Value();
+                        var colon = shot.IndexOf(':');
+                        if (colon <= 0 || colon == shot.Length - 1) throw new ArgumentException("--shot wants N:FILE");
+                        var frame = int.Parse(shot[..colon], CultureInfo.InvariantCulture);
+                        if (frame <= 0) throw new ArgumentException("--shot frame must be positive");
+                        o.Shots.Add((frame, shot[(colon + 1)..]));
+                        break;
                     case "--seed": o.Seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--size":
                         var parts = Value().Split('x');

@@ -55,6 +55,7 @@ if (options.InputScript is not null)
 }
 
 if (options.Screenshot is not null && options.Frames is int last) host.ScreenshotAtFrame(last, options.Screenshot);
+foreach (var (frame, path) in options.Shots) host.ScreenshotAtFrame(frame, path);
 
 SceneManager.LoadScene(options.Scene ?? "Loading");
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Backroad.Platform.Audio;
 using Backroad.Platform.Input;
 using Backroad.Platform.Input.Raylib;
@@ -15,8 +16,8 @@ namespace Backroad.Platform.Rendering;
 public sealed class RenderHost : IDisposable
 {
     private readonly Engine engine;
-    private string? screenshotPath;
-    private int screenshotFrame = -1;
+    // Pictures asked for by frame number, earliest first.
+    private readonly List<(int frame, string path)> screenshots = new();
     private int appliedFps = int.MinValue;
 
     private RenderHost(Engine engine, IRenderBackend renderer, IAudioBackend audio, IInputBackend input)
@@ -66,8 +67,8 @@ public sealed class RenderHost : IDisposable
     /// <summary>Writes the window's picture to <paramref name="path"/> when frame <paramref name="frame"/> (Time.frameCount) is presented.</summary>
     public void ScreenshotAtFrame(int frame, string path)
     {
-        screenshotFrame = frame;
-        screenshotPath = path;
+        screenshots.Add((frame, path));
+        screenshots.Sort((a, b) => a.frame.CompareTo(b.frame));
     }
 
     /// <summary>Writes the current frame's picture now (call after <c>engine.Frame()</c>, before <see cref="Present"/>).</summary>
@@ -76,10 +77,10 @@ public sealed class RenderHost : IDisposable
     /// <summary>Shows the frame just drawn, first taking a screenshot that was asked for this frame.</summary>
     public void Present()
     {
-        if (screenshotPath is not null && engine.TimeState.frameCount >= screenshotFrame)
+        while (screenshots.Count > 0 && engine.TimeState.frameCount >= screenshots[0].frame)
         {
-            Save(screenshotPath);
-            screenshotPath = null;
+            Save(screenshots[0].path);
+            screenshots.RemoveAt(0);
         }
         if (engine.Service<CaptureRequests>().Take() is { } asked) Save(asked);
         var fps = engine.Service<ScreenState>().TargetFrameRate;
@@ -105,7 +106,7 @@ public sealed class RenderHost : IDisposable
     }
 
     /// <summary>Whether a screenshot is still waiting for its frame.</summary>
-    public bool ScreenshotPending => screenshotPath is not null;
+    public bool ScreenshotPending => screenshots.Count > 0;
 
     public void Dispose()
     {
