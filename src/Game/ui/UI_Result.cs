@@ -357,7 +357,9 @@ public partial class UI_Result : UI_Window
         Widgets.Show(btns_Win, win);
         Widgets.Show(btns_Loose, !win);
         var adReady = AdsController.instance.Alive() && AdsController.instance.CheckReady();
-        var barFull = progress_AutoCrate.Alive() && progress_AutoCrate.endValue == 1f;
+        // A bar about to fill hides the pay-out only when the car-crate window will open and lead on; without that
+        // window the player would be left with no way to take the reward.
+        var barFull = progress_AutoCrate.Alive() && progress_AutoCrate.endValue == 1f && UI_Game.CanViewAutoCrate;
         Widgets.Show(btn_AD, !barFull && adReady);
         Widgets.Show(btn_GetReward, !barFull);
         Widgets.Show(btn_ADAutoCrate, !barFull);

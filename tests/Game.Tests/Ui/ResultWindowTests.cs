@@ -120,6 +120,18 @@ public class ResultWindowTests : StageTest
     }
 
     [Fact]
+    public void AWonRunFillingTheBarWithoutACrateWindowStillOffersTheReward()
+    {
+        inv.autoCrate = 50;
+        inv.autoCrateCar = promised;
+        Open();
+        Seconds(1);
+        Assert.Equal(1f, bar.endValue);
+        Assert.True(result.btn_GetReward!.activeSelf);
+        Assert.False(result.isBlockBtns);
+    }
+
+    [Fact]
     public void ThePlainPayOutPaysTheSilverAndLeavesASecondLater()
     {
         Open();
