@@ -270,14 +270,17 @@ public sealed class RenderSystem : EngineSystem
                 r.isVisible = true;
             }
         }
+        var tanHalf = MathF.Tan(v.FieldOfView * Mathf.Deg2Rad * 0.5f);
         foreach (var t in registry.Texts)
         {
             if (string.IsNullOrEmpty(t.text) || (cam.cullingMask & (1 << t.gameObject.layer)) == 0) continue;
             var p = t.transform.position;
             if (!Camera.Visible(planes, new Bounds(p, new Vector3(t.characterSize)))) continue;
-            v.Labels.Add(new WorldLabel { Text = t.text, Position = p, Height = t.characterSize * t.transform.lossyScale.Y, Color = Fog.Apply(v, t.color, Vector3.Distance(p, v.CameraPosition)), Anchor = t.anchor });
+            var d = Vector3.Distance(p, v.CameraPosition);
+            // Shrinks with distance like the scene, but a label right before the lens never grows past a readable size.
+            var height = MathF.Min(t.characterSize * t.transform.lossyScale.Y, MaxLabelScreenShare * 2f * d * tanHalf);
+            v.Labels.Add(new WorldLabel { Text = t.text, Position = p, Height = height, Color = Fog.Apply(v, t.color, d), Anchor = t.anchor });
         }
-        var tanHalf = MathF.Tan(v.FieldOfView * Mathf.Deg2Rad * 0.5f);
         foreach (var f in registry.Flares)
         {
             if ((cam.cullingMask & (1 << f.gameObject.layer)) == 0) continue;
@@ -355,4 +358,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     public const int MaxPointLights = 8;
+
+    /// <summary>The tallest a world label is drawn, as a share of the view height.</summary>
+    public const float MaxLabelScreenShare = 0.035f;
 }

@@ -55,6 +55,30 @@ public class SceneWalkTests
     }
 
     [Fact]
+    public void ALabelShrinksWithDistanceButNeverGrowsPastItsCapBeforeTheLens()
+    {
+        var (engine, system, cam) = Scene();
+        using var _ = engine;
+        float DrawnHeight(float distance)
+        {
+            var go = new GameObject("Label");
+            go.transform.position = new Vector3(0, 0, distance);
+            var label = go.AddComponent<TextMesh>();
+            label.text = "HP 100%";
+            label.characterSize = 0.5f;
+            var view = new RenderView();
+            system.BuildView(cam, view);
+            EngineObject.DestroyImmediate(go);
+            return view.Labels.Single().Height;
+        }
+        var tanHalf = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        Assert.Equal(0.5f, DrawnHeight(30f)); // far: its own size, which the view shrinks
+        var near = DrawnHeight(2f);
+        Assert.True(near < 0.5f);
+        Assert.Equal(RenderSystem.MaxLabelScreenShare, near / (2f * 2f * tanHalf), 3);
+    }
+
+    [Fact]
     public void BlendedMaterialsDrawAfterOpaqueBySortingOrderThenFarToNear()
     {
         var (engine, system, cam) = Scene();
