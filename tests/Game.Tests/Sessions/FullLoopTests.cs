@@ -1,0 +1,83 @@
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Platform.Input;
+using Backroad.Platform.Rendering;
+using Backroad.Platform.Scenes;
+using Backroad.Platform.Views;
+using Backroad.Progression;
+using static Backroad.Game.Tests.Sessions.SessionDriver;
+
+namespace Backroad.Game.Tests.Sessions;
+
+/// <summary>
+/// The whole loop a new player plays, through the real scenes, menus, stages and result windows. The drive itself
+/// is skipped (the car is set down at the finish line a few seconds after the start), so the loop is checked
+/// whatever the physics does; the recorded sessions in docs/screenshots drive for real.
+/// </summary>
+public class FullLoopTests : GameTest
+{
+    private readonly RenderHost host;
+
+    public FullLoopTests() : base(captureLog: false)
+    {
+        Assert.True(GameAssembly.Prepare(engine));
+        // The executable's headless host: animation, effects and the interface run as in the window.
+        host = RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false, Window = { Width = 1280, Height = 720 } });
+        GameRandom.Seed(7);
+    }
+
+    public override void Dispose()
+    {
+        host.Dispose();
+        base.Dispose();
+    }
+
+    private static StageLocationInfo Location(string mode, string id)
+        => StagesController.instance!.mapsInfo[0].GetModeInfo(mode)!.locationsInfo.Single(l => l.data!.id == id);
+
+    // Window points from the bottom left of the 1280x720 window, as input scripts have them.
+    private static IEnumerable<Step> Stage(bool startWithKey) =>
+    [
+        new(d => d.GoalsShown && !PlayerInfoController.isFirstInputType, 1.2,
+            d => { if (startWithKey) d.Press(KeyCode.W); else d.Click(640, 223); }, "START"),
+        new(d => d.Racing, 3, d => d.ArriveAtFinish(), "the finish"),
+        new(d => d.Finished, 5, d => d.Click(980, 123), "star page Continue"),
+        new(d => d.ViewShown("Result"), 2, d => d.Click(855, 142), "GET reward"),
+        new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu"),
+    ];
+
+    [Fact]
+    public void ANewPlayerWinsTheFirstStageAndThenTheFirstRaceAndIsPaidForBoth()
+    {
+        var session = new List<Step>
+        {
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click(1075, 100), "garage Play"),
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click(1090, 91), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click(1090, 91), "car panel Play"),
+            new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click(864, 323), "buttons scheme"),
+        };
+        session.AddRange(Stage(startWithKey: false));
+        session.AddRange(
+        [
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click(397, 337), "Race mode"),
+            new(_ => true, 1, d => d.Click(605, 495), "race location 1"),
+            new(_ => true, 1, d => d.Click(1090, 91), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click(1090, 91), "car panel Play"),
+        ]);
+        session.AddRange(Stage(startWithKey: true));
+        var driver = new SessionDriver(engine, session);
+        SceneManager.LoadScene("Loading");
+
+        driver.Play(limitSeconds: 200);
+
+        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"; views: "
+            + string.Join(",", UIView.VisibleViews.Select(v => v.viewName)));
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+        var first = Location("S1_Career", "S1_Career_Loc_1");
+        Assert.True(first.isComplete);
+        Assert.Equal(3, first.stars); // the clock ran from START only: the fly-over and the goals cost no time
+        Assert.True(Location("S1_Race", "S1_Race_Loc_1").isComplete);
+        // Two base rewards, nothing picked up on the way, no damage: 500 + 500.
+        Assert.Equal(1000, InventoryController.instance!.silver);
+    }
+}
