@@ -150,6 +150,25 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void RollBarsWorkAgainstTheRoll()
+    {
+        // Two cars set down leaning the same way on their springs, one with stiff roll bars: the bars must lean it
+        // less, not more (pushing the low side down would hold a car on its side wheels).
+        float Lean(float antiRoll)
+        {
+            using var f = new PhysicsFixture();
+            FlatGround();
+            var car = Buggy(new Vector3(0, 0.25f, 0), Quat.Euler(0, 0, 8f));
+            foreach (var g in car.WheelGroups) g.antiRoll = antiRoll;
+            f.Seconds(0.25f);
+            return MathF.Acos(Math.Clamp(car.transform.up.Y, -1f, 1f)) * 180f / MathF.PI;
+        }
+        var free = Lean(0f);
+        var barred = Lean(40000f);
+        Assert.True(barred < free, $"leaning {barred:0.0} deg with roll bars, {free:0.0} deg without");
+    }
+
+    [Fact]
     public void ACarDroppedUpsideDownStaysUpsideDownUntilPutBackOnItsWheels()
     {
         using var f = new PhysicsFixture();
