@@ -54,8 +54,11 @@ public sealed class GroundDecal : Behaviour
             nz = Math.Clamp((int)MathF.Round(longest * sz / longer), 1, longest);
         }
 
-        var vertices = new Vector3[(nx + 1) * (nz + 1)];
-        var uv = new Vector2[vertices.Length];
+        // The plane primitive's grid (facing up), each vertex then dropped onto the ground.
+        var mesh = Primitives.Plane(sx, sz, nx, nz);
+        mesh.name = gameObject.name + " Decal";
+        var vertices = mesh.vertices;
+        var uv = mesh.uv;
         var colors = edgeFade ? new Color[vertices.Length] : null;
         var fadeWidth = MathF.Max(MathF.Min(sx, sz) * FadeShare, 1e-4f);
         var t = transform;
@@ -63,49 +66,21 @@ public sealed class GroundDecal : Behaviour
         var toLocal = t.worldToLocalMatrix;
         var notSelf = PhysicsQueries.NotUnder(t);
         PhysicsQueries.SyncTransforms();
-        for (var iz = 0; iz <= nz; iz++)
+        for (var i = 0; i < vertices.Length; i++)
         {
-            for (var ix = 0; ix <= nx; ix++)
-            {
-                var u = ix / (float)nx;
-                var v = iz / (float)nz;
-                var local = new Vector3((u - 0.5f) * sx, 0f, (v - 0.5f) * sz);
-                var world = Vector3.Transform(local, toWorld);
-                if (TryGround(world, notSelf, out var ground)) local = Vector3.Transform(ground, toLocal);
-                var i = iz * (nx + 1) + ix;
-                vertices[i] = local;
-                uv[i] = new Vector2(u, v);
-                if (colors is not null)
-                {
-                    // Product of the two ramps: the corners round off instead of ending in a diagonal crease.
-                    var ax = Ramp(MathF.Min(u, 1f - u) * sx / fadeWidth);
-                    var az = Ramp(MathF.Min(v, 1f - v) * sz / fadeWidth);
-                    colors[i] = new Color(1f, 1f, 1f, ax * az);
-                }
-            }
+            if (TryGround(Vector3.Transform(vertices[i], toWorld), notSelf, out var ground)) vertices[i] = Vector3.Transform(ground, toLocal);
+            if (colors is null) continue;
+            // Product of the two ramps: the corners round off instead of ending in a diagonal crease.
+            var (u, v) = (uv[i].X, uv[i].Y);
+            var ax = Ramp(MathF.Min(u, 1f - u) * sx / fadeWidth);
+            var az = Ramp(MathF.Min(v, 1f - v) * sz / fadeWidth);
+            colors[i] = new Color(1f, 1f, 1f, ax * az);
         }
-
-        // Clockwise seen from above (left-handed), so the front faces up.
-        var triangles = new int[nx * nz * 6];
-        var k = 0;
-        for (var iz = 0; iz < nz; iz++)
-        {
-            for (var ix = 0; ix < nx; ix++)
-            {
-                var a = iz * (nx + 1) + ix;
-                var b = a + nx + 1;
-                triangles[k++] = a;
-                triangles[k++] = b;
-                triangles[k++] = a + 1;
-                triangles[k++] = a + 1;
-                triangles[k++] = b;
-                triangles[k++] = b + 1;
-            }
-        }
-
-        // No normals given: they and the bounds are worked out from the draped shape.
-        var mesh = new Mesh { name = gameObject.name + " Decal" };
-        mesh.SetData(vertices, null, uv, colors, triangles);
+        mesh.vertices = vertices;
+        if (colors is not null) mesh.colors = colors;
+        // Normals and bounds of the draped shape, not of the flat plane.
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
         return mesh;
     }
 
