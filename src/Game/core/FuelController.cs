@@ -31,7 +31,10 @@ public class FuelController : Behaviour
     public bool isFreeRefueling = true;
     public bool isBoostRefuelingAD = true;
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent);
+    protected override void Awake()
+    {
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) SaveBlocks.Register("fuel", this, Load, GetJSON);
+    }
 
     protected override void Start()
     {

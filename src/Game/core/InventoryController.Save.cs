@@ -36,10 +36,6 @@ public partial class InventoryController
     private bool isLoading;
     private bool isSaveAskedWhileLoading;
 
-    // Blocks whose controllers this build does not have yet: the loaded block is written back unchanged, so a save
-    // from a build that has them keeps its data here.
-    private static readonly string[] keptBeforeCars = { "dailyRewards", "dailyRace" };
-
     /// <summary>Writes the whole save, unless saves are blocked.</summary>
     public void Save()
     {
@@ -77,53 +73,45 @@ public partial class InventoryController
     public JSONObject BuildDocument()
     {
         version++;
-        var d = new JSONObject()
-            .Add("version", version)
-            .Add("isFB", isFB)
-            .Add("silver", silver)
-            .Add("gold", gold)
-            .Add("visual", visual)
-            .Add("fuelUnlim_TimeStamp", fuelUnlim_TimeStamp)
-            .Add("hpIncrease_TimeStamp", hpIncrease_TimeStamp)
-            .Add("koefRewards_Num", koefRewards_Num)
-            .Add("koefRewards_TimeStamp", koefRewards_TimeStamp);
-        foreach (var key in keptBeforeCars) Kept(d, key);
-        if (StagesController.instance.Alive()) d.Add("stages", StagesController.instance.GetJSON());
-        else Kept(d, "stages");
-        if (CarClassController.instance.Alive()) d.Add("carClasses", CarClassController.instance.GetJSON());
-        else Kept(d, "carClasses");
-        d.Add("cars", CarsBlock());
-        if (CarsClosedController.instance.Alive()) d.Add("carsClosed", CarsClosedController.instance.GetJSON());
-        else Kept(d, "carsClosed");
-        d.Add("numTickets", numTickets)
-            .Add("numKeys", numKeys)
-            .Add("autoCrate", autoCrate)
-            .Add("autoCrate_NumGet", autoCrate_NumGet)
-            .Add("isIdealStarted", isIdealStarted)
-            .Add("autoCrateCar", autoCrateCar?.id ?? "null");
-        Kept(d, "dailyQuests");
-        d.Add("res", ResolutionController.res)
-            .Add("inputType", PlayerInfoController.InputName)
-            .Add("cameraType", PlayerInfoController.cameraType.ToString())
-            .Add("cameraDistance", PlayerInfoController.cameraDistance)
-            .Add("isMuteSounds", SoundController.isMuteSounds)
-            .Add("isMuteMusic", SoundController.isMuteMusic)
-            .Add("isShadows", PlayerInfoController.isShadows)
-            .Add("isFirstInputType", PlayerInfoController.isFirstInputType);
-        Kept(d, "dailyModes");
-        Kept(d, "rewardHour");
-        if (FuelController.instance.Alive()) d.Add("fuel", FuelController.instance.GetJSON());
-        else Kept(d, "fuel");
-        Kept(d, "crates");
-        if (EnvController.instance.Alive()) d.Add("envs", EnvController.instance.GetJSON());
-        else Kept(d, "envs");
-        foreach (var key in new[] { "bonusLocations", "endlessModes", "casino", "mp", "league" }) Kept(d, key);
-        if (PolygonController.instance.Alive()) d.Add("polygon", PolygonController.instance.GetJSON());
-        else Kept(d, "polygon");
-        if (modes.Count > 0 || modesRaw.Count > 0) d.Add("gameModes", ModesBlock());
-        else Kept(d, "gameModes");
+        var d = new JSONObject();
+        foreach (var key in SaveBlocks.WriteOrder)
+        {
+            if (OwnValue(key) is { } value) d.Add(key, value);
+            else if (SaveBlocks.Block(key, info) is { } block) d.Add(key, block);
+        }
         return d;
     }
+
+    // The inventory's own keys and the settings; null for a block, which its controller writes.
+    private JSONNode? OwnValue(string key) => key switch
+    {
+        "version" => version,
+        "isFB" => isFB,
+        "silver" => silver,
+        "gold" => gold,
+        "visual" => visual,
+        "fuelUnlim_TimeStamp" => fuelUnlim_TimeStamp,
+        "hpIncrease_TimeStamp" => hpIncrease_TimeStamp,
+        "koefRewards_Num" => koefRewards_Num,
+        "koefRewards_TimeStamp" => koefRewards_TimeStamp,
+        "cars" => CarsBlock(),
+        "numTickets" => numTickets,
+        "numKeys" => numKeys,
+        "autoCrate" => autoCrate,
+        "autoCrate_NumGet" => autoCrate_NumGet,
+        "isIdealStarted" => isIdealStarted,
+        "autoCrateCar" => autoCrateCar?.id ?? "null",
+        "res" => ResolutionController.res,
+        "inputType" => PlayerInfoController.InputName,
+        "cameraType" => PlayerInfoController.cameraType.ToString(),
+        "cameraDistance" => PlayerInfoController.cameraDistance,
+        "isMuteSounds" => SoundController.isMuteSounds,
+        "isMuteMusic" => SoundController.isMuteMusic,
+        "isShadows" => PlayerInfoController.isShadows,
+        "isFirstInputType" => PlayerInfoController.isFirstInputType,
+        "gameModes" => modes.Count > 0 || modesRaw.Count > 0 ? ModesBlock() : info?["gameModes"],
+        _ => null,
+    };
 
     /// <summary>
     /// Replaces the inventory and every controller's state from a save: the encoded text <paramref name="str"/>, or the
@@ -156,16 +144,17 @@ public partial class InventoryController
         {
             LoadScalars(root);
             LoadCars(root["cars"]);
-            if (CarsClosedController.instance.Alive()) CarsClosedController.instance.Load(root["carsClosed"]);
-            LoadSettings(root);
-            // Career progress comes before the league, whose opening gate reads it.
-            if (FuelController.instance.Alive()) FuelController.instance.Load(root["fuel"]);
-            if (EnvController.instance.Alive()) EnvController.instance.Load(root["envs"]);
-            if (StagesController.instance.Alive()) StagesController.instance.Load(root["stages"]);
-            if (PolygonController.instance.Alive()) PolygonController.instance.Load(root["polygon"]);
-            LoadModes(root["gameModes"]);
-            SpawnCarCurr();
-            LoadCarClasses(root["carClasses"]);
+            foreach (var key in SaveBlocks.LoadOrder)
+            {
+                // The car classes remember the current car, so the garage has it first.
+                if (key == "carClasses")
+                {
+                    LoadModes(root["gameModes"]);
+                    SpawnCarCurr();
+                }
+                SaveBlocks.Load(key, root[key]);
+                if (key == "carsClosed") LoadSettings(root);
+            }
             LoadAutoCrateCar(root);
             ApplySettings();
             if (isFB == 1 && LoginController.instance.Alive() && !LoginController.instance.isLogined) LoginController.instance.LoginSocial();
@@ -205,12 +194,7 @@ public partial class InventoryController
         carsRaw.Clear();
         modesRaw.Clear();
         BuildModes(true);
-        if (CarsClosedController.instance.Alive()) CarsClosedController.instance.Load(null);
-        if (StagesController.instance.Alive()) StagesController.instance.Load(null);
-        if (CarClassController.instance.Alive()) CarClassController.instance.Load(null);
-        if (PolygonController.instance.Alive()) PolygonController.instance.Load(null);
-        if (FuelController.instance.Alive()) FuelController.instance.Load(null);
-        if (EnvController.instance.Alive()) EnvController.instance.Load(null);
+        foreach (var key in SaveBlocks.LoadOrder) SaveBlocks.Load(key, null);
         // A new game owns nothing of the blocks this build does not handle.
         info = null;
         DefaultSettings();
@@ -244,11 +228,6 @@ public partial class InventoryController
     }
 
     // ---- Writing
-
-    private void Kept(JSONObject d, string key)
-    {
-        if (info?[key] is { } block) d.Add(key, block);
-    }
 
     private JSONNode CarsBlock()
     {
@@ -344,18 +323,6 @@ public partial class InventoryController
         }
         modeCurr = modes.Count > 0 ? modes[0] : null;
         locationCurr = modeCurr?.locationFirstUnCompleted ?? (modeCurr?.locations.Count > 0 ? modeCurr.locations[0] : null);
-    }
-
-    // The classes link to the career's maps, so they load after it; the current car's class remembers the car.
-    private void LoadCarClasses(JSONNode? block)
-    {
-        if (!CarClassController.instance.Alive()) return;
-        CarClassController.instance.Load(block);
-        if (carCurr?.carData is not { } car) return;
-        Debug.Log("carCurr: " + carCurr);
-        Debug.Log("carCurr.carData: " + car);
-        Debug.Log("carCurr.carData.id: " + car.id);
-        if (CarClassController.instance.GetCarClassInfo(car.carClass) is { } cls) cls.idLastCar = car.id;
     }
 
     private void LoadAutoCrateCar(JSONObject root)

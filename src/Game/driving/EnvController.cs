@@ -56,6 +56,7 @@ public partial class EnvController : Behaviour
     protected override void Awake()
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) return;
+        SaveBlocks.Register("envs", this, Load, GetJSON);
         SceneManager.sceneLoaded += OnSceneLoaded;
         SceneManager.sceneUnloaded += OnSceneUnloaded;
         EventsController.inventoryLoaded.AddListener(Setup);

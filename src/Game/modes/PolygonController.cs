@@ -19,7 +19,10 @@ public partial class PolygonController : Behaviour
     // Saved structures the scene no longer has: written back as they were.
     private readonly List<KeyValuePair<string, JSONNode>> rawBuilds = new();
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+    protected override void Awake()
+    {
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) SaveBlocks.Register("polygon", this, Load, GetJSON);
+    }
 
     public int numOpened => builds.Count(b => b.isOpened);
 

@@ -23,7 +23,22 @@ public class CarClassController : Behaviour
     // Saved classes the configuration no longer has: written back unchanged.
     private readonly List<KeyValuePair<string, JSONNode>> rawClasses = new();
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+    protected override void Awake()
+    {
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) SaveBlocks.Register("carClasses", this, LoadSaved, GetJSON);
+    }
+
+    // The save's block; the class of the car the garage holds remembers that car over what the block says.
+    private void LoadSaved(JSONNode? block)
+    {
+        Load(block);
+        var carCurr = InventoryController.instance.Alive() ? InventoryController.instance.carCurr : null;
+        if (carCurr?.carData is not { } car) return;
+        Debug.Log("carCurr: " + carCurr);
+        Debug.Log("carCurr.carData: " + car);
+        Debug.Log("carCurr.carData.id: " + car.id);
+        if (GetCarClassInfo(car.carClass) is { } cls) cls.idLastCar = car.id;
+    }
 
     /// <summary>Rebuilds the records from the configuration and the saved block (none for a new game).</summary>
     public void Load(JSONNode? block)

@@ -15,7 +15,10 @@ public partial class CarsClosedController : Behaviour
     /// <summary>Entries of the save first, then the other advert-priced cars in table order.</summary>
     public List<CarClosed> carsClosed = new();
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+    protected override void Awake()
+    {
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) SaveBlocks.Register("carsClosed", this, Load, GetJSON);
+    }
 
     /// <summary>Rebuilds the list from the "carsClosed" block; null gives every advert-priced car with its full count.</summary>
     public void Load(JSONNode? block)

@@ -48,6 +48,7 @@ public partial class StagesController : Behaviour
     protected override void Awake()
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
+        SaveBlocks.Register("stages", this, Load, GetJSON);
         emptyModeInfo = new ModeInfo();
         if (emptyMode is not null) emptyModeInfo.Init(emptyMode);
         emptyLocationInfo = new LocationInfo();

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Modes;
+using Backroad.Platform.Objects;
 using Backroad.Platform.Storage;
 using Backroad.Progression;
 using Backroad.Ui;
@@ -230,6 +231,33 @@ public class SaveTests : EconomyTest
         Assert.Equal("{\"isOpened\":true}", doc["gameModes"]!["mode_gone"]!.ToString());
         Assert.NotNull(doc["gameModes"]!["mode_0"]!["locations"]!["old_loc"]);
     }
+
+    [Fact]
+    public void BlocksLoadInTheFixedOrderAndABlockWhoseControllerIsGoneIsWrittenBackAsLoaded()
+    {
+        var order = new List<string>();
+        var career = Add<BlockOwner>("Career");
+        var league = Add<BlockOwner>("League");
+        var classes = Add<BlockOwner>("Classes");
+        // Registered against the load order, so only the registry can put them right.
+        SaveBlocks.Register("carClasses", classes, b => order.Add("carClasses " + b), () => new JSONObject().Add("n", 1));
+        SaveBlocks.Register("league", league, b => order.Add("league " + b), () => new JSONObject().Add("n", 2));
+        SaveBlocks.Register("stages", career, b => order.Add("stages " + b), () => new JSONObject().Add("n", 3));
+        Store(OtherBlocks);
+
+        inv.Load("");
+
+        Assert.Equal(new[] { "stages", "league", "carClasses" }, order.Select(o => o.Split(' ')[0]));
+        Assert.Equal("stages " + ((JSONObject)JSONNode.Parse(OtherBlocks))["stages"], order[0]);
+        EngineObject.DestroyImmediate(league.gameObject);
+        inv.Save();
+        var doc = StoredDocument;
+        Assert.Equal(("{\"n\":3}", "{\"n\":1}"), (doc["stages"]!.ToString(), doc["carClasses"]!.ToString()));
+        Assert.Equal(((JSONObject)JSONNode.Parse(OtherBlocks))["league"]!.ToString(), doc["league"]!.ToString());
+        Assert.Equal(SaveBlocks.WriteOrder.Where(k => doc[k] is not null), doc.Members.Select(m => m.Key));
+    }
+
+    private sealed class BlockOwner : Behaviour { }
 
     [Fact]
     public void ASaveAskedForDuringALoadIsWrittenOnceTheWholeGameIsIn()
