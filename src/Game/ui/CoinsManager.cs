@@ -51,6 +51,7 @@ public class CoinsManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        EventsController.collect.AddListener(OnCollect);
         if (target.Alive()) targetPosition = target.position;
         if (!animatedCoinPrefab.Alive()) return;
         for (var i = 0; i < maxCoins; i++)
@@ -62,6 +63,14 @@ public class CoinsManager : Behaviour
     }
 
     protected override void Start() => Invoke(nameof(Setup), 1f);
+
+    protected override void OnDestroy() => EventsController.collect.RemoveListener(OnCollect);
+
+    /// <summary>A pickup that carries silver or gold flies its coins to the counter, once (the trigger raises once).</summary>
+    public void OnCollect(Trigger trigger)
+    {
+        if (trigger.triggerType == TriggerType.Collect && (trigger.silver > 0 || trigger.gold > 0)) AddCoins(trigger.transform.position);
+    }
 
     public void Setup() => WriteTexts();
 
