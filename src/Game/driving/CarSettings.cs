@@ -64,6 +64,7 @@ public class CarSettings : Behaviour
 
     protected override void Start()
     {
+        if (GetComponent<CarFlipController>() is null) gameObject.AddComponent<CarFlipController>();
         if (go_Driver.Alive()) go_Driver.SetActive(SceneManager.GetActiveScene().name != "MainMenu");
         if (!StageContext.IsLoaded) Init(null, null);
     }

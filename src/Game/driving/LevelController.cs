@@ -41,6 +41,9 @@ public partial class LevelController : Behaviour
     public int coins_Max;
     public Transform? finishMy;
     public Transform? finishEnemy;
+    /// <summary>Straight-line distances from each car's spawn point to its finish, measured when the rival comes.</summary>
+    public float racingDistMy;
+    public float racingDistEnemy;
     public float carDragOrig_AI;
     public float carDragOrig_Player;
     public float carAngularDragOrig_AI;
@@ -124,6 +127,7 @@ public partial class LevelController : Behaviour
         if (PlayerInfoController.isCanShowCameraLocation) EventsController.cameraLocationStart.Invoke();
         else EventsController.cameraLocationFinish.Invoke();
         SoundController.SetAllSounds(!SoundController.isMuteSounds);
+        StageContext.ShowStartPopUp();
         SetupBonusRun();
         var registry = DataController.instance;
         if (registry.Alive() && registry.prefabVFXController.Alive()) Instantiate(registry.prefabVFXController);
@@ -187,6 +191,12 @@ public partial class LevelController : Behaviour
         }
     }
 
+    private void MeasureRace()
+    {
+        if (finishMy.Alive() && spawnPoint.Alive()) racingDistMy = Vector3.Distance(spawnPoint.position, finishMy.position);
+        if (finishEnemy.Alive() && spawnPointAI.Alive()) racingDistEnemy = Vector3.Distance(spawnPointAI.position, finishEnemy.position);
+    }
+
     // The race rival comes once per level; it waits, stopped, until the cars are released.
     private void SpawnRival()
     {
@@ -205,6 +215,7 @@ public partial class LevelController : Behaviour
             settings.isRandomVisuals = true;
             settings.isBot = true;
         }
+        MeasureRace();
         StageContext.ShowRacingPlaces();
         StopCar(false);
         this.Wait(0.5f, () =>

@@ -137,7 +137,7 @@ public partial class ScoreController : Behaviour
     private void CheckAir()
     {
         var level = LevelController.instance;
-        if (air is null || !level.Alive() || !level.car.Alive()) return;
+        if (air is null || !level.Alive() || !level.car.Alive() || level.car.Wheels.Count == 0) return;
         foreach (var w in level.car.Wheels)
         {
             if (!w.isGrounded) continue;

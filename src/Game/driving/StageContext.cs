@@ -216,8 +216,20 @@ internal static class StageContext
         if (go.Alive()) go.SetActive(active);
     }
 
-    /// <summary>The race-progress bars; the heads-up display has none yet, so a race shows its places nowhere.</summary>
-    public static void ShowRacingPlaces() { }
+    /// <summary>A race against a bot shows both cars' progress bars.</summary>
+    public static void ShowRacingPlaces() => Show(Controls?.racingPlaces, true);
+
+    /// <summary>The run's start message, unless a bonus tutorial shows first (its button shows the message then).</summary>
+    public static void ShowStartPopUp()
+    {
+        if (PopUpController.instance.Alive() && !(Controls?.go_Tutor_Bonus).Alive()) PopUpController.instance.StartGameListener();
+    }
+
+    /// <summary>The car stands on its wheels again: the flip hint goes.</summary>
+    public static void HideFlipHint()
+    {
+        if (Controls?.hintFlip is { } hint && hint.Alive() && hint.IsVisible) hint.Hide();
+    }
 
     /// <summary>The driving tutorial's race starts with the 3-2-1 count.</summary>
     public static void StartRaceCount()

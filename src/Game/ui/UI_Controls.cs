@@ -55,6 +55,7 @@ public class UI_Controls : Behaviour
     public GameObject? btnTrailerBind;
     public bool isTrailerBind;
     public GameObject? btnCasino;
+    public GameObject? racingPlaces;
 
     // The buttons the current scheme gives the provider; their pressed states reach it every frame.
     private Button? boundGas;
@@ -320,6 +321,7 @@ public class UI_Controls : Behaviour
     {
         Widgets.Show(go_Tutor_Bonus, false);
         if (LevelController.instance.Alive()) LevelController.instance.isBonusLevel = true;
+        if (PopUpController.instance.Alive()) PopUpController.instance.StartGameListener();
     }
 
     [StaticReset]

@@ -22,6 +22,9 @@ public sealed class UIPopup : UIView
     public List<Button> buttons = new();
     public bool destroyAfterHide = true;
 
+    /// <summary>Seconds after being shown that the pop-up hides by itself; 0 keeps it until it is hidden.</summary>
+    public float autoHideAfter;
+
     private bool queued;
 
     /// <summary>A new, hidden copy of the pop-up template of that name, or null (with a log line) when there is none.</summary>
@@ -70,7 +73,13 @@ public sealed class UIPopup : UIView
             q.Add(this);
             if (q[0] != this) return;
         }
+        ShowNow(instant);
+    }
+
+    private void ShowNow(bool instant)
+    {
         Show(instant);
+        if (autoHideAfter > 0f) Hide(autoHideAfter);
     }
 
     protected override void OnHideFinished()
@@ -81,7 +90,7 @@ public sealed class UIPopup : UIView
             q.Remove(this);
             q.RemoveAll(p => !p.Alive());
             queued = false;
-            if (q.Count > 0) q[0].Show(false);
+            if (q.Count > 0) q[0].ShowNow(false);
         }
         if (destroyAfterHide) Destroy(gameObject);
     }
