@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Backroad.Platform.Host;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Rendering.Raylib;

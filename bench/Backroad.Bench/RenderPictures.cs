@@ -1,3 +1,5 @@
+using Backroad.Platform.Host;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;

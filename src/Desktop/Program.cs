@@ -1,6 +1,7 @@
 using Backroad;
 using Backroad.Desktop;
 using Backroad.Platform.Content;
+using Backroad.Platform.Host;
 using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Rendering;

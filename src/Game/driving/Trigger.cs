@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Platform.Audio;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;

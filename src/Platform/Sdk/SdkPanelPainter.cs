@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Backroad.Platform.Objects;
-using Backroad.Platform.Rendering.Canvas;
+using Backroad.Platform.UI.Drawing;
 using Backroad.Platform.UI;
 
 namespace Backroad.Platform.Sdk;

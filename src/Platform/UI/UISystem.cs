@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
-using Backroad.Platform.Rendering.Canvas;
+using Backroad.Platform.UI.Drawing;
 
 namespace Backroad.Platform.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 

@@ -1,5 +1,6 @@
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Platform.Host;
 using Backroad.Platform.Input;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;

@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Modes;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;

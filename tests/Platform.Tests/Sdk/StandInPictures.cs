@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backroad.Platform.Host;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;

@@ -4,9 +4,10 @@ using Backroad.Platform.Audio;
 using Backroad.Platform.Input;
 using Backroad.Platform.Input.Raylib;
 using Backroad.Platform.Loop;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Rendering.Raylib;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Host;
 
 /// <summary>
 /// The executable's handle on the window (or on the headless stand-ins): it adds the render and input systems to an

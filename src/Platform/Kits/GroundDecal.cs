@@ -2,9 +2,10 @@ using System;
 using System.Numerics;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
+using Backroad.Platform.Rendering;
 using PhysicsQueries = Backroad.Platform.Physics.Physics;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// A flat rectangle (mud, a puddle) laid over the ground under it: on start it builds a grid over

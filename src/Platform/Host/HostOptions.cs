@@ -1,6 +1,7 @@
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Rendering.Raylib;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Host;
 
 /// <summary>What <see cref="RenderHost.Open"/> sets up.</summary>
 public sealed class HostOptions

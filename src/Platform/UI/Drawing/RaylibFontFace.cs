@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Backroad.Platform.Loop;
+using Backroad.Platform.Rendering;
 using Rl = Raylib_cs;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>
 /// One font face rasterised into glyph atlases, at two em sizes (64 and 128 pixels) so small and large text both stay

@@ -1,6 +1,7 @@
+using Backroad.Platform.Rendering;
 using Backroad.Platform.UI;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>
 /// Draws every canvas after the 3D scene: lays them out for the window, flattens them and draws them with Raylib.

@@ -2,9 +2,10 @@ using System;
 using System.Numerics;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
+using Backroad.Platform.Rendering;
 using PhysicsQueries = Backroad.Platform.Physics.Physics;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// Holds its object at <see cref="Distance"/> from its parent (the pivot) along <see cref="direction"/> in the

@@ -3,8 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// The result page's star effect: its own camera (drawing only the "StarEffect" layer over the scene, under the

@@ -2,9 +2,10 @@ using System.Collections.Generic;
 using System.IO;
 using Backroad.Platform.Content;
 using Backroad.Platform.Loop;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.UI;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>
 /// The window's fonts: for each interface font a Latin-and-Cyrillic face, a Japanese face and a Korean face found

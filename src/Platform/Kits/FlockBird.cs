@@ -2,8 +2,9 @@ using System;
 using System.Numerics;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>One bird of a <see cref="FlockController"/>: it circles the flock, flies down to a landing spot, sits, and flees when scared.</summary>
 public sealed class FlockBird : Behaviour

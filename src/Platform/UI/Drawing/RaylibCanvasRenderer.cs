@@ -2,11 +2,12 @@ using System;
 using System.Numerics;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.Rendering.Raylib;
 using Backroad.Platform.UI;
 using Rl = Raylib_cs;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>Draws a canvas draw list into the current Raylib frame: textured triangles and glyph quads, with scissor clips.</summary>
 internal static class RaylibCanvasRenderer
@@ -61,7 +62,7 @@ internal static class RaylibCanvasRenderer
             return g.Texture.Id;
         }
         // A render target (the car icon camera, a preview) is drawn straight from its GL texture once it has been rendered.
-        if (texture is RenderTexture rt && !rt.IsDestroyed && rt.GpuHandle is Raylib.RaylibRenderBackend.TargetRelease release
+        if (texture is RenderTexture rt && !rt.IsDestroyed && rt.GpuHandle is RaylibRenderBackend.TargetRelease release
             && release.ColorTextureId != 0)
             return release.ColorTextureId;
         return Rl.Rlgl.GetTextureIdDefault();

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Tests.Rendering;
+namespace Backroad.Platform.Tests.Kits;
 
 public class EffectKitTests
 {

@@ -2,8 +2,9 @@ using System;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.IO;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>Finds font files on the system through fontconfig's <c>fc-match</c>.</summary>
 internal static class FontConfig

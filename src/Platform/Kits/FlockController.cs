@@ -2,8 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// Owns a flock of birds that circle its position while flying and land on the spots of a

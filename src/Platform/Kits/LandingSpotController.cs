@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// A group of landing spots (its child objects) for a <see cref="FlockController"/>: <see cref="LandAll"/> sends free

@@ -2,9 +2,10 @@ using System;
 using System.Numerics;
 using Backroad.Platform.Input;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Rendering;
 using Backroad.Platform.UI;
 
-namespace Backroad.Platform.Rendering;
+namespace Backroad.Platform.Kits;
 
 /// <summary>
 /// Turns its object around a target by dragging: a drag with the first pointer (mouse or one touch) that did not

@@ -1,8 +1,9 @@
 using System;
 using System.Buffers.Binary;
 using System.IO;
+using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.Rendering.Canvas;
+namespace Backroad.Platform.UI.Drawing;
 
 /// <summary>
 /// The bytes of one font face ready for the rasteriser, and its vertical metrics. A face inside a collection (.ttc) is

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Backroad.Platform.Kits;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Tests.Physics;
 
-namespace Backroad.Platform.Tests.Rendering;
+namespace Backroad.Platform.Tests.Kits;
 
 using Physics = Backroad.Platform.Physics.Physics;
 
