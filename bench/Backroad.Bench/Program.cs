@@ -1,4 +1,8 @@
+using Backroad;
 using Backroad.Bench;
+
+// The benches draw and drive the game's cars: its shaders, layers and sounds are registered first, as at start-up.
+GameAssembly.Register();
 
 // Benchmarks print figures; they never fail. Run one by name, or all with no argument:
 //   dotnet run -c Release --project bench/Backroad.Bench -- [name...]

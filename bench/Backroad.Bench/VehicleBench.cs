@@ -22,7 +22,7 @@ public static class VehicleBench
         using var engine = new Engine(new FakeClock(0.02));
         Time.fixedDeltaTime = 0.02f;
         var root = ContentRoot.Resolve(null) ?? ContentRoot.Resolve(null, Directory.GetCurrentDirectory()) ?? throw new DirectoryNotFoundException("content folder not found");
-        ContentLibrary.Of(engine).Configure(root);
+        ContentLibrary.Of(engine).Configure(root, GameAssembly.ContentTypes);
         RenderingAssets.Register(engine);
         SceneManager.LoadScene("TestTerrain");
         engine.Step(1);

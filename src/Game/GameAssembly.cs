@@ -1,25 +1,72 @@
 using System.Reflection;
+using Backroad.Core;
+using Backroad.Platform.Audio;
 using Backroad.Platform.Content;
 using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.UI;
+using Backroad.Ui;
 
 namespace Backroad;
 
-/// <summary>The game's assembly, for the content type registry, and the engine set-up every game run needs.</summary>
+/// <summary>
+/// The game's assembly, for the content type registry, and the engine set-up every game run needs. The engine ships no
+/// game names: the game's layers, shaders, sounds and theme pictures are registered here, once per process.
+/// </summary>
 public static class GameAssembly
 {
+    private static readonly object gate = new();
+    private static bool registered;
+
     public static Assembly Assembly => typeof(GameAssembly).Assembly;
 
     /// <summary>Every component and record type content may name: the engine's and the game's.</summary>
     public static ContentTypes ContentTypes { get; } = ContentTypes.Of(Assembly);
 
+    /// <summary>The game's physics layers, in the order they take their numbers (8, 9, ...).</summary>
+    public static readonly string[] Layers = ["BotCollider", "PlatformObstacle"];
+
+    /// <summary>Car bodies and tyres take mud: "_DirtInt" 0..1 blends "_DirtTexture" in from the bottom up.</summary>
+    public const string VehicleShader = "Backroad/Vehicle";
+
+    /// <summary>Pieces of broken props: "_DissolveAmount" 0..1 eats the surface away with a glowing edge.</summary>
+    public const string DissolveShader = "Backroad/Dissolve";
+
+    /// <summary>The ground: the detail texture tiled "_DetailScale" times over the base one.</summary>
+    public const string TerrainShader = "Backroad/Terrain";
+
+    public static readonly string[] Shaders = [VehicleShader, DissolveShader, TerrainShader];
+
     /// <summary>
-    /// Points the engine at the game's content with the game's types and registers what content names by name
-    /// (meshes, materials, textures, sounds, fonts and theme pictures). Returns false when no content folder is found.
+    /// Registers the game's names with the engine: layers, shaders, synthesised sounds and theme pictures. Safe to call
+    /// from any thread, any number of times; the first call does the work.
+    /// </summary>
+    public static void Register()
+    {
+        lock (gate)
+        {
+            if (registered) return;
+            foreach (var layer in Layers) LayerMask.Register(layer);
+            Shader.Register(VehicleShader, Shader.Standard,
+                ("_DirtInt", 0f), ("_DirtTexture", TextureSlot.None), ("_DirtColor", new Color(0.33f, 0.24f, 0.15f)));
+            Shader.Register(DissolveShader, Shader.Standard,
+                ("_DissolveAmount", 0f), ("_EdgeColor", new Color(1f, 0.55f, 0.15f)), ("_EdgeWidth", 0.06f));
+            Shader.Register(TerrainShader, Shader.Standard, ("_DetailScale", 1f));
+            foreach (var sound in Synth.Names) SynthRegistry.Register(sound, () => Synth.Make(sound)!);
+            foreach (var picture in ThemeSprites.Names) SpriteLibrary.Register(picture, () => ThemeSprites.Make(picture));
+            registered = true;
+        }
+    }
+
+    /// <summary>
+    /// Registers the game's names, points the engine at the game's content with the game's types and registers what
+    /// content names by name (meshes, materials, textures, sounds, fonts and sprites). Returns false when no content
+    /// folder is found.
     /// </summary>
     public static bool Prepare(Engine engine, string? contentRoot = null)
     {
+        Register();
         var root = contentRoot ?? ContentRoot.Resolve(null) ?? ContentRoot.Resolve(null, Directory.GetCurrentDirectory());
         if (root is null) return false;
         ContentLibrary.Of(engine).Configure(root, ContentTypes);

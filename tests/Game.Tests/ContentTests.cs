@@ -13,10 +13,10 @@ public class ContentTests
         using var engine = new Engine(new FakeClock(1.0 / 60), new EngineOptions { ThrowOnScriptException = true });
         var root = ContentRoot.Resolve(null);
         Assert.NotNull(root);
+        GameAssembly.Register();
         AddAssetProviders(engine);
-        var types = ContentTypes.Of(Assembly.Load("Backroad.Game"));
 
-        var errors = ContentValidator.Validate(engine, root, types);
+        var errors = ContentValidator.Validate(engine, root, GameAssembly.ContentTypes);
 
         Assert.True(errors.Count == 0, $"{errors.Count} content error(s):\n" + string.Join("\n", errors));
     }
@@ -25,7 +25,7 @@ public class ContentTests
     private static void AddAssetProviders(Engine engine)
     {
         var registry = engine.Service<AssetRegistry>();
-        foreach (var assembly in new[] { typeof(AssetRegistry).Assembly, Assembly.Load("Backroad.Game") })
+        foreach (var assembly in new[] { typeof(AssetRegistry).Assembly, GameAssembly.Assembly })
         {
             foreach (var t in assembly.GetTypes())
             {

@@ -51,6 +51,6 @@ public sealed class AudioClip : EngineObject
     }
 
     /// <summary>Wraps samples made in code without copying.</summary>
-    internal static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
+    public static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
         => new() { name = name, data = interleaved, channelsField = channels, frequencyField = frequency };
 }

@@ -7,7 +7,7 @@ using Backroad.Platform.Objects;
 namespace Backroad.Platform.Audio;
 
 /// <summary>
-/// Sound clips for content: a synthesised sound by name (<see cref="Synth.Names"/>), else the WAV file
+/// Sound clips for content: a synthesised sound by name (<see cref="SynthRegistry.Names"/>), else the WAV file
 /// content/sounds/NAME.wav. Inline: {"synth": "reward_2"}. The same name gives the same shared clip.
 /// </summary>
 public sealed class AudioClipProvider : IAssetProvider
@@ -25,7 +25,7 @@ public sealed class AudioClipProvider : IAssetProvider
     public EngineObject? Resolve(string name)
     {
         if (cache.TryGetValue(name, out var hit)) return hit;
-        var clip = Synth.Make(name);
+        var clip = SynthRegistry.Make(name);
         if (clip is null)
         {
             var dir = root();
@@ -45,7 +45,7 @@ public sealed class AudioClipProvider : IAssetProvider
         if (description.ValueKind == JsonValueKind.Object && description.TryGetProperty("synth", out var s) && s.ValueKind == JsonValueKind.String)
         {
             var clip = Resolve(s.GetString()!);
-            if (clip is null) error = $"sound: unknown synthesised sound '{s.GetString()}' ({string.Join(", ", Synth.Names)})";
+            if (clip is null) error = $"sound: unknown synthesised sound '{s.GetString()}' ({string.Join(", ", SynthRegistry.Names)})";
             return clip;
         }
         error = "sound: a description must be {\"synth\": \"NAME\"}";

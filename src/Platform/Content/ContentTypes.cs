@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Reflection;
 using Backroad.Platform.Objects;
@@ -45,7 +44,7 @@ public sealed class ContentTypes
     /// <summary>Platform plus the given types (tests name exactly the components they use).</summary>
     public static ContentTypes WithTypes(params Type[] types) => new(Array.Empty<Assembly>(), types);
 
-    /// <summary>Platform and, when it is present beside the executable, the game assembly.</summary>
+    /// <summary>The engine's own types only; a game configures its content with its own registry.</summary>
     public static ContentTypes Default => defaultTypes.Value;
 
     /// <summary>Problems with the registry itself: short names shared by two types.</summary>
@@ -103,17 +102,5 @@ public sealed class ContentTypes
         }
     }
 
-    private static ContentTypes MakeDefault()
-    {
-        var list = new List<Assembly>();
-        try
-        {
-            list.Add(Assembly.Load(new AssemblyName("Backroad.Game")));
-        }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            // A tool or test without the game: Platform types only.
-        }
-        return new ContentTypes(list);
-    }
+    private static ContentTypes MakeDefault() => new(Array.Empty<Assembly>());
 }

@@ -33,9 +33,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.BroadPhaseFilter = new PairFilter(this);
         World.NarrowPhaseFilter = new ContactFilter(this);
         Array.Fill(layerMasks, uint.MaxValue);
-        // Layers the game's content relies on exist from the start.
-        LayerMask.Register("BotCollider");
-        LayerMask.Register("PlatformObstacle");
     }
 
     internal World World { get; }

@@ -5,8 +5,9 @@ using Backroad.Platform.Objects;
 namespace Backroad.Platform.Rendering;
 
 /// <summary>
-/// A built-in shader: its name, how it draws and the properties a material of it has (with their defaults).
-/// Shaders are fixed at start-up and shared by every engine, so they hold no per-engine state.
+/// A shader: its name, how it draws and the properties a material of it has (with their defaults). The engine's own
+/// are built in; a game adds its variants of them with <see cref="Register"/> at start-up. Shaders are shared by
+/// every engine, so they hold no per-engine state.
 /// </summary>
 public sealed class Shader
 {
@@ -31,12 +32,50 @@ public sealed class Shader
 
     internal IReadOnlyDictionary<string, object> Defaults => defaults;
 
+    private static readonly object gate = new();
     private static readonly Dictionary<string, Shader> all = Build();
 
     /// <summary>The shader of that name, or null (content gets a load error naming it).</summary>
-    public static Shader? Find(string shaderName) => all.TryGetValue(shaderName, out var s) ? s : null;
+    public static Shader? Find(string shaderName)
+    {
+        lock (gate) return all.TryGetValue(shaderName, out var s) ? s : null;
+    }
 
-    public static IEnumerable<string> Names => all.Keys;
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            lock (gate) return new List<string>(all.Keys);
+        }
+    }
+
+    /// <summary>
+    /// Adds a shader that draws as <paramref name="basedOn"/> does, with its properties and <paramref name="properties"/>
+    /// besides (a float, a <see cref="Color"/> or a <see cref="TextureSlot"/> default each). Registering a name again
+    /// with the same base is a no-op; a built-in name or another base for it is refused.
+    /// </summary>
+    public static Shader Register(string name, Shader basedOn, params (string property, object defaultValue)[] properties)
+    {
+        lock (gate)
+        {
+            if (all.TryGetValue(name, out var known))
+            {
+                if (known.Base == basedOn) return known;
+                throw new ArgumentException($"shader '{name}' is already registered");
+            }
+            var p = new Dictionary<string, object>(basedOn.defaults, StringComparer.Ordinal);
+            foreach (var (key, value) in properties)
+            {
+                if (value is not (float or Color or TextureSlot)) throw new ArgumentException($"shader '{name}': property '{key}' must default to a float, a colour or a texture slot");
+                p[key] = value;
+            }
+            var s = new Shader(name, basedOn.Kind, basedOn.Transparent, basedOn.Additive, p) { Base = basedOn };
+            all[name] = s;
+            return s;
+        }
+    }
+
+    private Shader? Base { get; init; }
 
     /// <summary>The lit shader most materials use.</summary>
     public static Shader Standard => all["Standard"];
@@ -54,13 +93,11 @@ public sealed class Shader
         {
             ("_Color", Color.white), ("_MainTex", TextureSlot.White), ("_Glossiness", 0.2f), ("_Metallic", 0f),
         };
+        // A lit shader registered with "_DirtInt" (and "_DirtTexture", "_DirtColor") blends dirt in from the bottom up,
+        // with "_DissolveAmount" (and "_EdgeColor", "_EdgeWidth") eats its surface away, with "_DetailScale" tiles the
+        // detail texture; the built-in ones have none of them.
         Add("Standard", ShaderKind.Lit, false, false, lit);
         Add("Standard (Transparent)", ShaderKind.Lit, true, false, lit);
-        // Car bodies and tyres take mud: "_DirtInt" 0..1 blends "_DirtTexture" in from the bottom up.
-        Add("Backroad/Vehicle", ShaderKind.Lit, false, false, Concat(lit, ("_DirtInt", 0f), ("_DirtTexture", TextureSlot.None), ("_DirtColor", new Color(0.33f, 0.24f, 0.15f))));
-        // Pieces of broken props: "_DissolveAmount" 0..1 eats the surface away with a glowing edge.
-        Add("Backroad/Dissolve", ShaderKind.Lit, false, false, Concat(lit, ("_DissolveAmount", 0f), ("_EdgeColor", new Color(1f, 0.55f, 0.15f)), ("_EdgeWidth", 0.06f)));
-        Add("Backroad/Terrain", ShaderKind.Lit, false, false, Concat(lit, ("_DetailScale", 1f)));
         Add("Unlit/Color", ShaderKind.Unlit, false, false, ("_Color", Color.white));
         Add("Unlit/Texture", ShaderKind.Unlit, false, false, ("_Color", Color.white), ("_MainTex", TextureSlot.White));
         Add("Unlit/Transparent", ShaderKind.Unlit, true, false, ("_Color", Color.white), ("_MainTex", TextureSlot.White));
@@ -73,16 +110,8 @@ public sealed class Shader
         return d;
     }
 
-    private static (string, object)[] Concat((string, object)[] a, params (string, object)[] b)
-    {
-        var r = new (string, object)[a.Length + b.Length];
-        a.CopyTo(r, 0);
-        b.CopyTo(r, a.Length);
-        return r;
-    }
-
     public override string ToString() => name;
 }
 
 /// <summary>The texture a texture property of a shader defaults to.</summary>
-internal enum TextureSlot { None, White, Soft }
+public enum TextureSlot { None, White, Soft }

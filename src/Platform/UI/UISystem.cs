@@ -30,7 +30,7 @@ public sealed class UISystem : EngineSystem
 
     /// <summary>
     /// The running engine's interface system, added on first use. The game's start-up calls it before loading content,
-    /// so fonts and theme sprites resolve by name in scenes.
+    /// so fonts and sprites resolve by name in scenes.
     /// </summary>
     public static UISystem Ensure() => Ensure(Engine.Current);
 
@@ -42,7 +42,7 @@ public sealed class UISystem : EngineSystem
         engine.Service<ScreenOverlays>().Add(new CanvasOverlay(s));
         var assets = engine.Service<Content.AssetRegistry>();
         assets.AddProvider(engine.Service<FontLibrary>());
-        assets.AddProvider(engine.Service<ThemeSprites>());
+        assets.AddProvider(engine.Service<SpriteLibrary>());
         return s;
     }
 

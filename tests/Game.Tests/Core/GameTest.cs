@@ -27,8 +27,8 @@ public abstract class GameTest : IDisposable
         Debug.consoleEnabled = false;
         WallClock.SetSource(() => WallStart.AddSeconds(clock.Now + wallOffset));
         GameRandom.Seed(1234);
-        RenderingAssets.Register(engine); // meshes, materials, textures and sounds, as the game's host registers them
-        Backroad.Platform.UI.UISystem.Ensure(engine); // fonts and theme pictures, so the game's interface scenes load
+        // The game's names, types and content, and the asset providers, as the executable's start-up registers them.
+        Assert.True(GameAssembly.Prepare(engine));
     }
 
     protected static T Add<T>(string name = "Obj") where T : Component => new GameObject(name).AddComponent<T>();

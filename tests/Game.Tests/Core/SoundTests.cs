@@ -161,4 +161,24 @@ public class SoundTests : GameTest
         sm.PlayUpgrade(5);
         Assert.Contains("SoundManager | upgrades[5] is not set", Log);
     }
+
+    [Fact]
+    public void EverySynthesisedSoundIsMadeAndStaysInRange()
+    {
+        foreach (var name in Synth.Names)
+        {
+            var clip = Synth.Make(name);
+            Assert.NotNull(clip);
+            Assert.True(clip!.length > 0.03f, name);
+            var data = new float[clip.samples];
+            clip.GetData(data, 0);
+            var peak = 0f;
+            foreach (var v in data) peak = System.MathF.Max(peak, System.MathF.Abs(v));
+            Assert.InRange(peak, 0.1f, 1f);
+            // Registered at start-up, so content names it like a sound file.
+            Assert.Equal(name, SynthRegistry.Make(name)?.name);
+        }
+        Assert.Null(Synth.Make("no-such-sound"));
+        Assert.Null(SynthRegistry.Make("no-such-sound"));
+    }
 }

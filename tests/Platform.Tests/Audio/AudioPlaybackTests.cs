@@ -126,8 +126,8 @@ public class AudioPlaybackTests
     [Fact]
     public void WavFilesRoundTripAndBadFilesAreRefusedWithAReason()
     {
-        var clip = Synth.Make("click")!;
-        var back = WavFile.Decode(WavFile.Encode(clip), "click", out var error);
+        var clip = Tone(0.2f, 22050);
+        var back = WavFile.Decode(WavFile.Encode(clip), "tone", out var error);
         Assert.Null(error);
         Assert.NotNull(back);
         Assert.Equal(clip.samples, back!.samples);
@@ -140,22 +140,5 @@ public class AudioPlaybackTests
 
         Assert.Null(WavFile.Decode(new byte[] { 1, 2, 3 }, "junk", out error));
         Assert.Contains("RIFF", error);
-    }
-
-    [Fact]
-    public void EverySynthesisedSoundIsMadeAndStaysInRange()
-    {
-        foreach (var name in Synth.Names)
-        {
-            var clip = Synth.Make(name);
-            Assert.NotNull(clip);
-            Assert.True(clip!.length > 0.03f, name);
-            var data = new float[clip.samples];
-            clip.GetData(data, 0);
-            var peak = 0f;
-            foreach (var v in data) peak = System.MathF.Max(peak, System.MathF.Abs(v));
-            Assert.InRange(peak, 0.1f, 1f);
-        }
-        Assert.Null(Synth.Make("no-such-sound"));
     }
 }

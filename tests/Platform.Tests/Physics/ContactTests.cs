@@ -113,11 +113,11 @@ public class ContactTests
     {
         using var f = new PhysicsFixture();
         var ground = Ground();
-        var bot = LayerMask.NameToLayer("BotCollider");
+        var bot = LayerMask.Register("Bots");
         Assert.True(bot >= 0);
         var rb = Box(new Vector3(0, 1, 0));
         rb.gameObject.layer = bot;
-        Physics.IgnoreLayerCollision("BotCollider", "Default");
+        Physics.IgnoreLayerCollision("Bots", "Default");
         Assert.True(Physics.GetIgnoreLayerCollision(bot, 0));
         Assert.Equal(0, Physics.GetLayerCollisionMask(bot) & 1);
         f.Seconds(1f);

@@ -9,13 +9,13 @@ using Physics = Backroad.Platform.Physics.Physics;
 
 public class QueryTests
 {
-    /// <summary>Along +Z from the origin: a trigger at 2, a box on "PlatformObstacle" at 4, a default box at 6.</summary>
+    /// <summary>Along +Z from the origin: a trigger at 2, a box on "Obstacles" at 4, a default box at 6.</summary>
     private static (Collider trigger, Collider obstacle, Collider wall) Row()
     {
         var trigger = Trigger(new Vector3(0, 0, 2), Vector3.One, "Trigger");
         var obstacle = new GameObject("Obstacle", typeof(BoxCollider));
         obstacle.transform.position = new Vector3(0, 0, 4);
-        obstacle.layer = LayerMask.NameToLayer("PlatformObstacle");
+        obstacle.layer = LayerMask.Register("Obstacles");
         var wall = new GameObject("Wall", typeof(BoxCollider));
         wall.transform.position = new Vector3(0, 0, 6);
         return (trigger, obstacle.GetComponent<Collider>()!, wall.GetComponent<Collider>()!);
@@ -37,7 +37,7 @@ public class QueryTests
     {
         using var f = new PhysicsFixture();
         Row();
-        if (mask == -2) mask = LayerMask.GetMask("PlatformObstacle");
+        if (mask == -2) mask = LayerMask.GetMask("Obstacles");
         var hit = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var info, 100f, mask, triggers);
         Assert.True(hit == (expected is not null), label);
         if (expected is null) return;

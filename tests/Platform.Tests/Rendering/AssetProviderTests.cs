@@ -36,12 +36,13 @@ public class AssetProviderTests
     public void InlineMaterialTakesShaderValuesAndNamedTextures()
     {
         var p = new MaterialProvider(() => null, new TextureProvider(() => null));
+        TestShaders.Register();
         var m = (Material)p.ResolveInline(Json("""
-            { "shader": "Backroad/Vehicle", "color": "#FF0000", "floats": { "_DirtInt": 0.5 },
+            { "shader": "Test/Dirty", "color": "#FF0000", "floats": { "_DirtInt": 0.5 },
               "textures": { "_DirtTexture": "mud" }, "tiling": [2, 3] }
             """), out var error)!;
         Assert.Null(error);
-        Assert.Equal("Backroad/Vehicle", m.shader.name);
+        Assert.Equal(TestShaders.Dirty, m.shader.name);
         Assert.Equal(1f, m.color.r);
         Assert.Equal(0.5f, m.GetFloat("_DirtInt"));
         Assert.NotNull(m.GetTexture("_DirtTexture"));
@@ -75,7 +76,9 @@ public class AssetProviderTests
         Assert.Equal(256, lut.width);
         var grey = ColorLut.Apply(lut, new Backroad.Platform.Objects.Color(0.4f, 0.4f, 0.4f));
         Assert.Equal(0.4f, grey.g, 1);
-        Assert.NotNull(new AudioClipProvider(() => null).Resolve("engine"));
+        SynthRegistry.Register("test_hum", () => AudioClip.FromSamples("hum", new float[100], 1, 1000));
+        var hum = new AudioClipProvider(() => null).Resolve("test_hum");
+        Assert.Equal("test_hum", hum?.name);
         Assert.Null(new AudioClipProvider(() => null).Resolve("missing"));
     }
 

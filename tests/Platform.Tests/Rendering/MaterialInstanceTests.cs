@@ -9,7 +9,7 @@ public class MaterialInstanceTests
     public void RendererMaterialIsACopySoTheSharedOneStaysUnchanged()
     {
         using var engine = TestEngine.Create();
-        var shared = new Material(Shader.Find("Backroad/Vehicle")!) { color = Color.red };
+        var shared = new Material(TestShaders.Register().dirty) { color = Color.red };
         var a = new GameObject("A").AddComponent<MeshRenderer>();
         var b = new GameObject("B").AddComponent<MeshRenderer>();
         a.sharedMaterial = shared;
@@ -32,7 +32,7 @@ public class MaterialInstanceTests
     {
         using var engine = TestEngine.Create();
         var tex = new Texture2D(4, 4);
-        var m = new Material(Shader.Find("Backroad/Dissolve")!);
+        var m = new Material(TestShaders.Register().dissolve);
         m.SetFloat("_DissolveAmount", 0.25f);
         m.SetTexture("_MainTex", tex);
         var copy = EngineObject.Instantiate(m);
@@ -43,13 +43,29 @@ public class MaterialInstanceTests
     }
 
     [Theory]
-    [InlineData("Backroad/Vehicle", "_DirtInt", true)]
-    [InlineData("Backroad/Vehicle", "_DirtTexture", true)]
+    [InlineData(TestShaders.Dirty, "_DirtInt", true)]
+    [InlineData(TestShaders.Dirty, "_DirtTexture", true)]
+    [InlineData(TestShaders.Dirty, "_Glossiness", true)]
     [InlineData("Standard", "_DirtInt", false)]
     [InlineData("Skybox/Gradient", "_Exposure", true)]
     public void PropertiesComeFromTheShader(string shader, string property, bool has)
     {
         using var engine = TestEngine.Create();
+        TestShaders.Register();
         Assert.Equal(has, new Material(Shader.Find(shader)!).HasProperty(property));
+    }
+
+    [Fact]
+    public void RegisteredShadersDrawAsTheirBaseAndCannotTakeABuiltInName()
+    {
+        var (dirty, _) = TestShaders.Register();
+        Assert.Same(dirty, TestShaders.Register().dirty);
+        Assert.Same(dirty, Shader.Find(TestShaders.Dirty));
+        Assert.Equal(ShaderKind.Lit, dirty.Kind);
+        Assert.False(dirty.Transparent);
+        Assert.Contains(TestShaders.Dirty, Shader.Names);
+        Assert.Throws<ArgumentException>(() => Shader.Register("Standard", Shader.Find("Unlit/Color")!));
+        Assert.Throws<ArgumentException>(() => Shader.Register("Test/Odd", Shader.Standard, ("_Name", "text")));
+        Assert.Null(Shader.Find("Test/Odd"));
     }
 }

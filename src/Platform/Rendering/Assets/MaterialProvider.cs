@@ -7,8 +7,8 @@ namespace Backroad.Platform.Rendering;
 
 /// <summary>
 /// Materials for content: a name is the file content/materials/NAME.json, a description inline has the same form:
-/// {"shader": "Backroad/Vehicle", "color": "#B02418", "floats": {"_Glossiness": 0.7}, "colors": {"_DirtColor": "#54402A"},
-///  "textures": {"_MainTex": "detail", "_DirtTexture": "mud"}, "tiling": [4, 4], "renderQueue": 3000}.
+/// {"shader": "Standard", "color": "#B02418", "floats": {"_Glossiness": 0.7}, "colors": {"_Color": "#54402A"},
+///  "textures": {"_MainTex": "detail"}, "tiling": [4, 4], "renderQueue": 3000}.
 /// Texture values are texture names (see <see cref="TextureProvider"/>). A name always gives the same shared material.
 /// </summary>
 public sealed class MaterialProvider : JsonAssetProvider<Material>

@@ -212,7 +212,7 @@ public sealed partial class RaylibRenderBackend
         Rl.Raylib.SetShaderValue(s, loc.Albedo, ToVec4(m.GetColor("_Color")), Rl.ShaderUniformDataType.Vec4);
         Rl.Raylib.SetShaderValue(s, loc.Gloss, m.GetFloat("_Glossiness"), Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(s, loc.Unlit, sh.Kind == ShaderKind.Lit ? 0f : 1f, Rl.ShaderUniformDataType.Float);
-        Rl.Raylib.SetShaderValue(s, loc.Detail, sh.name == "Backroad/Terrain" ? m.GetFloat("_DetailScale") : 0f, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(s, loc.Detail, sh.HasProperty("_DetailScale") ? m.GetFloat("_DetailScale") : 0f, Rl.ShaderUniformDataType.Float);
         var scale = m.mainTextureScale;
         var offset = m.mainTextureOffset;
         Rl.Raylib.SetShaderValue(s, loc.UvSt, new Vector4(scale, offset.X, offset.Y), Rl.ShaderUniformDataType.Vec4);

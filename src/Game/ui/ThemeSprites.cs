@@ -1,28 +1,18 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Text.Json;
-using Backroad.Platform.Content;
-using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 
-namespace Backroad.Platform.UI;
+namespace Backroad.Ui;
 
 /// <summary>
 /// The theme's pictures, drawn in code from distance fields so every edge is smooth: nine-sliced panels and buttons
 /// ("ui/panel", "ui/button_green", ...), round badges, and icons for the currencies, fuel, stars, keys, tickets and the
-/// driving controls ("icon/gold", "icon/gas", ...). Content names them as sprite assets; each is made once per engine.
+/// driving controls ("icon/gold", "icon/gas", ...). Registered with the engine's sprite library at start-up, so content
+/// names them as sprite assets; each is made once per engine.
 /// </summary>
-public sealed class ThemeSprites : IAssetProvider
+public static class ThemeSprites
 {
-    private readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
-
-    public static ThemeSprites Current => Engine.Current.Service<ThemeSprites>();
-
-    public Type AssetType => typeof(Sprite);
-
-    /// <summary>Every name this provider makes.</summary>
+    /// <summary>Every theme picture's name.</summary>
     public static readonly string[] Names =
     [
         "ui/panel", "ui/panel_light", "ui/header", "ui/button_green", "ui/button_orange", "ui/button_blue", "ui/button_red",
@@ -33,28 +23,8 @@ public sealed class ThemeSprites : IAssetProvider
         "icon/clock", "icon/wheel", "icon/casino", "icon/hook", "icon/tilt", "icon/video", "icon/buttons",
     ];
 
-    public Sprite? Get(string name) => Resolve(name) as Sprite;
-
-    public EngineObject? Resolve(string name)
-    {
-        if (made.TryGetValue(name, out var s)) return s;
-        // Not a theme picture: a texture of that name shown whole.
-        var sprite = Make(name) ?? (Engine.CurrentOrNull?.Service<AssetRegistry>().Get<Texture2D>(name) is { } tex
-            ? Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f))
-            : null);
-        if (sprite is null) return null;
-        sprite.name = name;
-        made[name] = sprite;
-        return sprite;
-    }
-
-    public EngineObject? ResolveInline(JsonElement description, out string? error)
-    {
-        error = "theme sprites are named, e.g. \"ui/panel\" or \"icon/gold\"";
-        return null;
-    }
-
-    private static Sprite? Make(string name) => name switch
+    /// <summary>A new picture of that name, or null for a name that is not a theme picture.</summary>
+    public static Sprite? Make(string name) => name switch
     {
         "ui/panel" => Sliced(64, 22, Theme.Panel, Theme.Panel * 0.85f, Theme.PanelEdge, 3f, shade: false),
         "ui/panel_light" => Sliced(64, 22, Theme.PanelLight, Theme.PanelLight * 0.9f, Theme.PanelEdge, 2f, shade: false),

@@ -1,6 +1,6 @@
 using Backroad.Platform.Objects;
 
-namespace Backroad.Platform.UI;
+namespace Backroad.Ui;
 
 /// <summary>The game's interface palette: deep blue panels, bright rounded buttons, warm currency colours.</summary>
 public static class Theme

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Backroad.Platform.Audio;
 
-namespace Backroad.Platform.Audio;
+namespace Backroad.Core;
 
 /// <summary>
 /// The game's sounds, made in code: engine hum (a seamless loop whose pitch a source raises with the revs), tyre and
