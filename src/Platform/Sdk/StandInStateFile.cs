@@ -33,7 +33,9 @@ internal sealed class StandInStateFile<T> where T : class, new()
     private T Load()
     {
         var path = Path;
-        if (path is null || !File.Exists(path)) return new T();
+        if (path is null) return new T();
+        AtomicFile.RemoveStale(path);
+        if (!File.Exists(path)) return new T();
         try
         {
             return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json) ?? new T();

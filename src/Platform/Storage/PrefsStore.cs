@@ -118,7 +118,10 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null) return;
+        // Writes cut short by a kill leave their temporary files; nothing else will ever use them.
+        if (AtomicFile.RemoveStale(FilePath) is var stale and > 0) Debug.Log($"PrefsStore.Load() | {FilePath} | removed {stale} unfinished writes");
+        if (!File.Exists(FilePath)) return;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));

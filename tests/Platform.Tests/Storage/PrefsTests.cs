@@ -76,4 +76,21 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains(e.CapturedLog!, l => l.Level == LogLevel.Error && l.Message.Contains("prefs.json"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
     }
+
+    [Fact]
+    public void TemporaryFilesOfKilledWritesAreRemovedAtStart()
+    {
+        Directory.CreateDirectory(dir);
+        // What a write killed between its temporary file and its rename leaves behind, for each store.
+        var stale = new[] { ".protected.json.0a1b2c3d.tmp", ".protected.json.ffffffff.tmp", ".prefs.json.12345678.tmp", ".credentials.json.deadbeef.tmp" };
+        foreach (var name in stale) File.WriteAllText(Path.Combine(dir, name), "{\"entries\": [");
+        // Files that only look alike are someone else's.
+        var foreign = new[] { ".protected.json.notmine.tmp", ".other.json.0a1b2c3d.tmp", "protected.json.0a1b2c3d.tmp" };
+        foreach (var name in foreign) File.WriteAllText(Path.Combine(dir, name), "x");
+        using var e = TestEngine.Create(captureLog: true);
+        PrefsService.Configure(e, dir);
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(dir, name)), name);
+        foreach (var name in foreign) Assert.True(File.Exists(Path.Combine(dir, name)), name);
+        Assert.Contains(e.CapturedLog!, l => l.Message.Contains("removed 2 unfinished writes"));
+    }
 }
