@@ -52,6 +52,22 @@ public static class SaveBench
         Report("Save", Measure.Runs(20, 200, inv.Save));
         Report("Load", Measure.Runs(20, 200, () => inv.Load("")));
         Assert(inv.cars.Count == 30 && inv.gold == 789, "the load lost the game");
+
+        // A damaged or hostile save: one string field of five million characters (and the same in a block the
+        // inventory keeps as loaded), read through the whole load path.
+        var huge = new string('x', 5_000_000);
+        var hostile = "{\"version\":5,\"gold\":7,\"cars\":null,\"autoCrateCar\":\"" + huge + "\",\"dailyRace\":{\"state\":\"" + huge + "\"}}";
+        var hostileStored = SaveCodec.Encode(hostile);
+        Prefs.Protected.SetString(InventoryController.SaveKey, hostileStored);
+        Report("Load of a 5-million-character string field", Measure.Runs(2, 10, () => inv.Load("")));
+        Prefs.Protected.SetString(InventoryController.SaveKey, hostileStored);
+        Debug.logEnabled = true;
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        var logged = Measure.Runs(2, 10, () => inv.Load(""));
+        Console.SetOut(console);
+        Report("The same load with the log on", logged);
+        Debug.logEnabled = false;
     }
 
     private static InventoryController BuildLateGame()

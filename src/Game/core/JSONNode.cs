@@ -55,8 +55,20 @@ public abstract class JSONNode
     internal static void WriteString(StringBuilder into, string s)
     {
         into.Append('"');
-        foreach (var c in s)
+        for (var i = 0; i < s.Length; i++)
         {
+            var c = s[i];
+            // A surrogate without its partner cannot be written as UTF-8: it is escaped, so the text stays as read.
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                into.Append(c).Append(s[++i]);
+                continue;
+            }
+            if (char.IsSurrogate(c))
+            {
+                into.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                continue;
+            }
             switch (c)
             {
                 case '"': into.Append("\\\""); break;

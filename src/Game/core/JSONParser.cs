@@ -82,17 +82,23 @@ internal sealed class JSONParser
 
     private string ParseString()
     {
-        var sb = new StringBuilder();
         i++;
+        // Runs without escapes are copied whole: a long text costs one copy, not one append per character.
+        var end = s.IndexOfAny(QuoteOrEscape, i);
+        if (end >= 0 && s[end] == '"')
+        {
+            var plain = s[i..end];
+            i = end + 1;
+            return plain;
+        }
+        var sb = new StringBuilder();
         while (i < s.Length)
         {
-            var c = s[i++];
-            if (c == '"') return sb.ToString();
-            if (c != '\\')
-            {
-                sb.Append(c);
-                continue;
-            }
+            var next = s.IndexOfAny(QuoteOrEscape, i);
+            if (next < 0) break;
+            sb.Append(s, i, next - i);
+            i = next + 1;
+            if (s[next] == '"') return sb.ToString();
             if (i >= s.Length) break;
             var e = s[i++];
             switch (e)
@@ -116,6 +122,8 @@ internal sealed class JSONParser
         }
         throw Fail("unterminated string");
     }
+
+    private static readonly char[] QuoteOrEscape = { '"', '\\' };
 
     private JSONNumber ParseNumber()
     {

@@ -19,8 +19,19 @@ public static class SaveCodec
         return Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
     }
 
-    /// <summary>Undoes <see cref="Encode"/>; false with the reason when the text is not Base64, not zlib or not UTF-8.</summary>
-    public static bool TryDecode(string encoded, out string text, out string reason)
+    /// <summary>
+    /// The most text a save may inflate to. Real saves are tens of kilobytes; a text that inflates past this is a
+    /// compression bomb or garbage, and reading on would only eat memory.
+    /// </summary>
+    public const int MaxTextBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// Undoes <see cref="Encode"/>; false with the reason when the text is not Base64, not a zlib stream, inflates past
+    /// <see cref="MaxTextBytes"/> or is not UTF-8. Never throws for any input.
+    /// </summary>
+    public static bool TryDecode(string encoded, out string text, out string reason) => TryDecode(encoded, MaxTextBytes, out text, out reason);
+
+    internal static bool TryDecode(string encoded, int maxBytes, out string text, out string reason)
     {
         text = "";
         if (string.IsNullOrWhiteSpace(encoded))
@@ -38,17 +49,26 @@ public static class SaveCodec
             reason = "not Base64 text";
             return false;
         }
+        byte[] plain;
+        int length;
         try
         {
-            using var z = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
-            using var plain = new MemoryStream(packed.Length * 6);
-            z.CopyTo(plain);
-            text = strictUtf8.GetString(plain.GetBuffer(), 0, (int)plain.Length);
+            if (!Inflate(packed, maxBytes, out plain, out length))
+            {
+                reason = "inflates to more than " + (maxBytes / (1024 * 1024)) + " MB";
+                return false;
+            }
         }
-        catch (InvalidDataException e)
+        catch (Exception e)
         {
-            reason = "not a zlib stream: " + e.Message;
+            // zlib streams fail in several ways (bad header, a preset dictionary, a truncated or corrupt block), each
+            // with its own exception type: every one means the same here.
+            reason = "not a zlib stream (" + e.GetType().Name + ": " + e.Message + ")";
             return false;
+        }
+        try
+        {
+            text = strictUtf8.GetString(plain, 0, length);
         }
         catch (DecoderFallbackException)
         {
@@ -57,6 +77,26 @@ public static class SaveCodec
         }
         reason = "";
         return true;
+    }
+
+    // Inflates into a buffer that grows as needed and stops one byte past the limit.
+    private static bool Inflate(byte[] packed, int maxBytes, out byte[] plain, out int length)
+    {
+        using var z = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+        plain = new byte[(int)Math.Clamp(packed.Length * 4L, 256L, maxBytes + 1L)];
+        length = 0;
+        while (true)
+        {
+            if (length == plain.Length)
+            {
+                if (length > maxBytes) return false;
+                Array.Resize(ref plain, (int)Math.Min((long)plain.Length * 2, maxBytes + 1L));
+            }
+            var n = z.Read(plain, length, plain.Length - length);
+            if (n == 0) return true;
+            length += n;
+            if (length > maxBytes) return false;
+        }
     }
 
     /// <summary>Decodes and parses a stored save; false with the reason when any step fails or the document is not an object.</summary>
@@ -69,7 +109,7 @@ public static class SaveCodec
         {
             parsed = JSONNode.Parse(text);
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
             reason = "not JSON: " + e.Message;
             return false;

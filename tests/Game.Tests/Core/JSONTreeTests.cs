@@ -53,4 +53,27 @@ public class JSONTreeTests
     [InlineData("01x")]
     public void MalformedTextIsAFormatErrorWithItsPosition(string json)
         => Assert.Contains("at character", Assert.Throws<FormatException>(() => JSONNode.Parse(json)).Message);
+
+    // The reader lets in what older saves hold; what is written back is standard JSON, checked by a strict reader.
+    [Theory]
+    [InlineData("{\"timeStamp\":01}", "{\"timeStamp\":1}")]
+    [InlineData("[007,-00,0,-0012,000123456789012345678901234]", "[7,0,0,-12,123456789012345678901234]")]
+    [InlineData("[1.,-.5,01.50,1e5,1E+20,2.5e-3]", "[1,-0.5,1.5,1e5,1E+20,2.5e-3]")]
+    [InlineData("[1e400,-1e999]", "[1e400,-1e999]")]
+    [InlineData("[\"\\ud800\",\"\\udfff x\",\"\\ud83d\\ude97\"]", "[\"\\ud800\",\"\\udfff x\",\"\ud83d\ude97\"]")]
+    public void WhatIsWrittenIsStandardJsonWhateverWasRead(string read, string written)
+    {
+        var node = JSONNode.Parse(read);
+        Assert.Equal(written, node.ToString());
+        Assert.Equal(written, SaveCodec.ToText(node));
+        using var _ = System.Text.Json.JsonDocument.Parse(written);
+        Assert.Equal(written, JSONNode.Parse(written).ToString());
+    }
+
+    [Fact]
+    public void NumbersThatAreNotFiniteAreWrittenAsNull()
+    {
+        var o = new JSONObject().Add("nan", float.NaN).Add("inf", float.PositiveInfinity).Add("big", 1e20f).Add("num", new JSONNumber("NaN"));
+        Assert.Equal("{\"nan\":null,\"inf\":null,\"big\":1E+20,\"num\":null}", o.ToString());
+    }
 }
