@@ -62,8 +62,8 @@ internal sealed class BodyRecord
             body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         }
         var t = Owner;
-        syncedPosition = t.position;
-        syncedRotation = t.rotation;
+        syncedPosition = IsFinite(t.position) ? t.position : Vector3.Zero;
+        syncedRotation = JitterMath.IsFinite(t.rotation) ? t.rotation : Quaternion.Identity;
         body.Position = syncedPosition.ToJ();
         body.Orientation = syncedRotation.ToJ();
     }
@@ -90,6 +90,11 @@ internal sealed class BodyRecord
     private void SetMotion(Vector3 value, bool linear)
     {
         if (body.MotionType == MotionType.Static) return;
+        if (!IsFinite(value))
+        {
+            PhysicsSystem.Refuse(Owner, linear ? "the velocity" : "the angular velocity");
+            return;
+        }
         if (linear) body.Velocity = value.ToJ();
         else body.AngularVelocity = value.ToJ();
         if (value != Vector3.Zero) body.SetActivationState(true);
@@ -157,7 +162,7 @@ internal sealed class BodyRecord
 
     private static float Div(float a, float b) => MathF.Abs(b) > 1e-12f ? a / b : 0f;
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsFinite(Vector3 v) => JitterMath.IsFinite(v);
 
     public void MoveTo(Vector3? position, Quaternion? rotation)
     {
@@ -181,7 +186,12 @@ internal sealed class BodyRecord
         var t = Owner;
         var pos = t.position;
         var rot = t.rotation;
-        if (pos != syncedPosition || rot != syncedRotation) SyncPoseFromTransform();
+        if (pos != syncedPosition || rot != syncedRotation)
+        {
+            SyncPoseFromTransform();
+            pos = t.position;
+            rot = t.rotation;
+        }
 
         var rb = rigidbody;
         if (rb is null) return;
@@ -214,6 +224,12 @@ internal sealed class BodyRecord
         if (rb.mass != appliedMass) ApplyMass();
 
         body.AffectedByGravity = rb.useGravity;
+        if (!float.IsFinite(rb.drag) || !float.IsFinite(rb.angularDrag))
+        {
+            PhysicsSystem.Refuse(rb, "the drag");
+            if (!float.IsFinite(rb.drag)) rb.drag = 0f;
+            if (!float.IsFinite(rb.angularDrag)) rb.angularDrag = 0.05f;
+        }
         body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         if (body.EnableCcd != rb.continuousCollision) body.EnableCcd = rb.continuousCollision;
 
@@ -223,8 +239,14 @@ internal sealed class BodyRecord
             {
                 var targetRot = moveRotation ?? rot;
                 var targetCom = (movePosition ?? pos) + Vector3.Transform(com, targetRot);
-                body.Velocity = ((targetCom - body.Position.ToN()) / dt).ToJ();
-                body.AngularVelocity = AngularVelocityTowards(body.Orientation.ToN(), targetRot, dt).ToJ();
+                var v = (targetCom - body.Position.ToN()) / dt;
+                var w = AngularVelocityTowards(body.Orientation.ToN(), targetRot, dt);
+                if (IsFinite(v) && IsFinite(w))
+                {
+                    body.Velocity = v.ToJ();
+                    body.AngularVelocity = w.ToJ();
+                }
+                else PhysicsSystem.Refuse(rb, "the move target");
                 body.SetActivationState(true);
                 movePosition = null;
                 moveRotation = null;
@@ -240,8 +262,15 @@ internal sealed class BodyRecord
         }
         else if (pendingForce != Vector3.Zero || pendingTorque != Vector3.Zero)
         {
-            body.Velocity = (body.Velocity.ToN() + pendingForce / EffectiveMass * dt).ToJ();
-            body.AngularVelocity = (body.AngularVelocity.ToN() + InverseInertiaTimes(pendingTorque) * dt).ToJ();
+            // Forces that are each finite may still add up past what a float holds.
+            var v = body.Velocity.ToN() + pendingForce / EffectiveMass * dt;
+            var w = body.AngularVelocity.ToN() + InverseInertiaTimes(pendingTorque) * dt;
+            if (IsFinite(v) && IsFinite(w))
+            {
+                body.Velocity = v.ToJ();
+                body.AngularVelocity = w.ToJ();
+            }
+            else PhysicsSystem.Refuse(rb, "the forces of this step");
             pendingForce = pendingTorque = Vector3.Zero;
         }
         preStepVelocity = body.Velocity.ToN();
@@ -265,6 +294,16 @@ internal sealed class BodyRecord
         var rot = body.Orientation.ToN();
         var pos = body.Position.ToN() - Vector3.Transform(com, rot);
         var t = Owner;
+        if (!IsFinite(pos) || !JitterMath.IsFinite(rot))
+        {
+            // The solver lost the body: it goes back where it last was, at rest.
+            PhysicsSystem.Refuse(rigidbody, "the pose after the step");
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Orientation = syncedRotation.ToJ();
+            body.Position = (syncedPosition + Vector3.Transform(com, syncedRotation)).ToJ();
+            return;
+        }
         t.SetPositionAndRotation(pos, rot);
         syncedPosition = t.position;
         syncedRotation = t.rotation;
@@ -274,6 +313,13 @@ internal sealed class BodyRecord
     public void SyncPoseFromTransform()
     {
         var t = Owner;
+        if (!IsFinite(t.position) || !JitterMath.IsFinite(t.rotation) || !IsFinite(t.position + Vector3.Transform(com, t.rotation)))
+        {
+            // A pose that is not finite is refused; the object goes back where the body is.
+            PhysicsSystem.Refuse(Owner, "the position");
+            t.SetPositionAndRotation(syncedPosition, syncedRotation);
+            return;
+        }
         syncedPosition = t.position;
         syncedRotation = t.rotation;
         body.Orientation = syncedRotation.ToJ();
@@ -308,7 +354,7 @@ internal sealed class BodyRecord
         foreach (var c in colliders)
         {
             var start = all.Count;
-            c.BuildShapes(PlacementOf(c, -com, dynamic), all);
+            if (!TryBuild(c, PlacementOf(c, -com, dynamic), all)) continue;
             c.builtHash = HashOf(c);
             for (var i = start; i < all.Count; i++) c.shapes.Add(all[i]);
             system.RememberShapes(c);
@@ -316,12 +362,17 @@ internal sealed class BodyRecord
         if (all.Count > 0) body.AddShapes(all, MassInertiaUpdateMode.Preserve);
 
         var first = FirstSolid();
-        body.Friction = Math.Max(0f, first?.friction ?? 0.6f);
-        body.Restitution = Math.Clamp(first?.bounciness ?? 0f, 0f, 1f);
+        var friction = first?.friction ?? 0.6f;
+        var bounciness = first?.bounciness ?? 0f;
+        if (!float.IsFinite(friction) || !float.IsFinite(bounciness)) PhysicsSystem.Refuse(first!, "the friction or bounciness");
+        body.Friction = float.IsFinite(friction) ? Math.Max(0f, friction) : 0.6f;
+        body.Restitution = float.IsFinite(bounciness) ? Math.Clamp(bounciness, 0f, 1f) : 0f;
         if (rigidbody is not null)
         {
             ApplyMass();
-            body.Position = (Owner.position + Vector3.Transform(com, Owner.rotation)).ToJ();
+            var at = Owner.position + Vector3.Transform(com, Owner.rotation);
+            if (IsFinite(at)) body.Position = at.ToJ();
+            else PhysicsSystem.Refuse(Owner, "the position");
         }
     }
 
@@ -340,7 +391,7 @@ internal sealed class BodyRecord
         {
             if (c.isTrigger) continue;
             shapes.Clear();
-            c.BuildShapes(PlacementOf(c, Vector3.Zero, dynamic), shapes);
+            if (!TryBuild(c, PlacementOf(c, Vector3.Zero, dynamic), shapes)) continue;
             foreach (var s in shapes)
             {
                 if (s is TriangleShape) continue;
@@ -349,7 +400,25 @@ internal sealed class BodyRecord
                 total += m;
             }
         }
-        return total > 1e-9f ? sum / total : Vector3.Zero;
+        return total > 1e-9f && IsFinite(sum / total) ? sum / total : Vector3.Zero;
+    }
+
+    // A collider whose size or place is not finite (a scale or offset gone wild) is left out of the body.
+    private bool TryBuild(Collider c, in ShapePlacement placement, List<RigidBodyShape> into)
+    {
+        var start = into.Count;
+        try
+        {
+            if (!IsFinite(placement.Position) || !JitterMath.IsFinite(placement.Rotation) || !IsFinite(placement.Scale)) throw new ArgumentException("placement");
+            c.BuildShapes(placement, into);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            into.RemoveRange(start, into.Count - start);
+            PhysicsSystem.Refuse(c, "the size or place of the collider");
+            return false;
+        }
     }
 
     private void ApplyMass()
@@ -370,9 +439,9 @@ internal sealed class BodyRecord
             }
         }
         if (total > 1e-9f) inertia = inertia * (rb.mass / total);
-        else
+        if (!(total > 1e-9f) || !IsFinite(new Vector3(inertia.M11, inertia.M22, inertia.M33)) || !IsFinite(new Vector3(inertia.M12, inertia.M13, inertia.M23)))
         {
-            // No solid volume: a unit sphere's worth of inertia keeps the body well behaved.
+            // No solid volume, or one too large to measure: a unit sphere's worth of inertia keeps the body well behaved.
             var k = 0.4f * rb.mass;
             inertia = new JSymmetricMatrix(k, 0, 0, k, 0, k);
         }

@@ -26,8 +26,10 @@ public sealed partial class PhysicsSystem
         _ => QueriesHitTriggers,
     };
 
-    private static bool ValidRay(ref Vector3 direction, ref float maxDistance)
+    private static bool ValidRay(Vector3 origin, ref Vector3 direction, ref float maxDistance)
     {
+        // A ray from nowhere hits nothing (the solver refuses non-finite vectors).
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
         var len = direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f)) return false;
         direction /= len;
@@ -38,7 +40,7 @@ public sealed partial class PhysicsSystem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
     {
         hit = default;
-        if (!ValidRay(ref direction, ref maxDistance)) return false;
+        if (!ValidRay(origin, ref direction, ref maxDistance)) return false;
         Flush();
         var o = origin.ToJ();
         var d = direction.ToJ();
@@ -103,7 +105,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Every collider the ray crosses, nearest first, one hit per collider.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
     {
-        if (!ValidRay(ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        if (!ValidRay(origin, ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
         Flush();
         var o = origin.ToJ();
         var d = direction.ToJ();
@@ -138,7 +140,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Colliders overlapping the sphere, in a stable order.</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
     {
-        if (!(radius >= 0f) || !float.IsFinite(radius)) return Array.Empty<Collider>();
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(centre.X + centre.Y + centre.Z)) return Array.Empty<Collider>();
         Flush();
         candidates.Clear();
         var box = new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ());
@@ -167,7 +169,7 @@ public sealed partial class PhysicsSystem
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
     {
         hit = default;
-        if (!ValidRay(ref direction, ref maxDistance) || !(radius > 0f)) return false;
+        if (!ValidRay(origin, ref direction, ref maxDistance) || !(radius > 0f)) return false;
         Flush();
         var o = origin.ToJ();
         var d = direction.ToJ();

@@ -306,13 +306,25 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (sys is null || sys.warned.Add(source)) Loop.Debug.LogWarning(message);
     }
 
+    /// <summary>
+    /// A value that is not finite was about to reach the solver, which would throw from the middle of a step and
+    /// take the frame loop down. The value is refused and the first refusal of each kind per object is logged.
+    /// </summary>
+    internal static void Refuse(Objects.EngineObject source, string what)
+    {
+        var sys = Engine.CurrentOrNull?.GetSystem<PhysicsSystem>();
+        if (sys is null || sys.refused.Add((source, what))) Loop.Debug.LogError($"Physics: {what} of '{source.name}' is not finite; refused, the body keeps its last sound state.");
+    }
+
+    private readonly HashSet<(Objects.EngineObject, string)> refused = new();
+
     // ---- The step
 
     public override void FixedStep(float dt)
     {
         DetectChanges();
         Flush();
-        World.Gravity = Gravity.ToJ();
+        if (JitterMath.IsFinite(Gravity)) World.Gravity = Gravity.ToJ();
         foreach (var r in bodies) r.PreStep(dt);
         PrepareJoints();
         triggerReports.Clear();

@@ -59,6 +59,14 @@ public sealed class Wheel : Behaviour
     /// <summary>Takes the radius and spring values into use.</summary>
     public void Initialize()
     {
+        // A value that is not finite would carry into every force of the car; the wheel keeps the one it had.
+        if (!float.IsFinite(radius) || !float.IsFinite(springMaxLength) || !float.IsFinite(springMaxForce))
+        {
+            Loop.Debug.LogError($"Wheel '{name}': radius {radius}, spring length {springMaxLength} or spring force {springMaxForce} is not finite; refused");
+            if (!float.IsFinite(radius)) radius = activeRadius;
+            if (!float.IsFinite(springMaxLength)) springMaxLength = activeSpringLength;
+            if (!float.IsFinite(springMaxForce)) springMaxForce = activeSpringForce;
+        }
         activeRadius = MathF.Max(radius, 0.05f);
         activeSpringLength = MathF.Max(springMaxLength, 0.01f);
         activeSpringForce = MathF.Max(springMaxForce, 1f);
