@@ -1,10 +1,8 @@
-using Backroad.Driving;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Storage;
 using Backroad.Progression;
 using Backroad.Services;
-using Backroad.Ui;
 
 namespace Backroad.Core;
 
@@ -100,16 +98,8 @@ public partial class InventoryController
         "autoCrate_NumGet" => autoCrate_NumGet,
         "isIdealStarted" => isIdealStarted,
         "autoCrateCar" => autoCrateCar?.id ?? "null",
-        "res" => ResolutionController.res,
-        "inputType" => PlayerInfoController.InputName,
-        "cameraType" => PlayerInfoController.cameraType.ToString(),
-        "cameraDistance" => PlayerInfoController.cameraDistance,
-        "isMuteSounds" => SoundController.isMuteSounds,
-        "isMuteMusic" => SoundController.isMuteMusic,
-        "isShadows" => PlayerInfoController.isShadows,
-        "isFirstInputType" => PlayerInfoController.isFirstInputType,
         "gameModes" => modes.Count > 0 || modesRaw.Count > 0 ? ModesBlock() : info?["gameModes"],
-        _ => null,
+        _ => SavedSettings.SaveValueOf(key),
     };
 
     /// <summary>
@@ -152,10 +142,10 @@ public partial class InventoryController
                     SpawnCarCurr();
                 }
                 SaveBlocks.Load(key, root[key]);
-                if (key == "carsClosed") LoadSettings(root);
+                if (key == "carsClosed") SavedSettings.Load(root);
             }
             LoadAutoCrateCar(root);
-            ApplySettings();
+            SavedSettings.Apply();
             if (isFB == 1 && LoginController.instance.Alive() && !LoginController.instance.isLogined) LoginController.instance.LoginSocial();
             isLoaded = true;
             isLoadedOnce = true;
@@ -196,8 +186,8 @@ public partial class InventoryController
         foreach (var key in SaveBlocks.LoadOrder) SaveBlocks.Load(key, null);
         // A new game owns nothing of the blocks this build does not handle.
         info = null;
-        DefaultSettings();
-        ApplySettings();
+        SavedSettings.Defaults();
+        SavedSettings.Apply();
         isLoaded = true;
         isLoadedOnce = true;
         Save();
@@ -338,44 +328,6 @@ public partial class InventoryController
         isForceChangeAutoCrateCar = true;
         autoCrateCar = promised;
         if (promised is not null && isHasCar(promised.id)) autoCrateCar = data?.GetRandomClosedCarData(CarPriceType.AD);
-    }
-
-    // Settings the writer always writes; one that is missing or unreadable takes its new-game value.
-    private void LoadSettings(JSONObject root)
-    {
-        DefaultSettings();
-        if (root["inputType"] is { } input) PlayerInfoController.LoadInputType(input.Text);
-        if (root["cameraType"] is { } cam) PlayerInfoController.LoadCameraType(cam.Text);
-        SaveValue.Float(root["cameraDistance"], "cameraDistance", ref PlayerInfoController.cameraDistance);
-        SaveValue.Bool(root["isFirstInputType"], "isFirstInputType", ref PlayerInfoController.isFirstInputType);
-        SaveValue.Int(root["res"], "res", ref pendingRes);
-        SaveValue.Bool(root["isMuteSounds"], "isMuteSounds", ref SoundController.isMuteSounds);
-        SaveValue.Bool(root["isMuteMusic"], "isMuteMusic", ref SoundController.isMuteMusic);
-        var shadows = true;
-        SaveValue.Bool(root["isShadows"], "isShadows", ref shadows);
-        pendingShadows = shadows;
-    }
-
-    private int pendingRes = 1;
-    private bool pendingShadows = true;
-
-    private void DefaultSettings()
-    {
-        pendingRes = 1;
-        pendingShadows = true;
-        PlayerInfoController.inputType = InputType.Buttons;
-        PlayerInfoController.cameraType = CameraType.Follow;
-        PlayerInfoController.isFirstInputType = true;
-        SoundController.isMuteSounds = false;
-        SoundController.isMuteMusic = false;
-    }
-
-    private void ApplySettings()
-    {
-        ResolutionController.Load(pendingRes);
-        PlayerInfoController.isShadows = pendingShadows;
-        SoundController.SetAllSounds(!SoundController.isMuteSounds);
-        SoundController.SetAllMusic(!SoundController.isMuteMusic);
     }
 
     // The cars a load or a new game replaces stop refilling (and asking for saves) at once.

@@ -9,19 +9,17 @@ namespace Backroad.Core;
 /// </summary>
 public static class ResolutionController
 {
-    private static int res_;
-
     public static int h;
     public static int w;
 
-    /// <summary>The chosen step; setting a different one applies it at once.</summary>
+    /// <summary>The chosen step (a saved setting, kept in <see cref="SavedSettings"/>); setting a different one applies it at once.</summary>
     public static int res
     {
-        get => res_;
+        get => SavedSettings.res;
         set
         {
-            if (res_ == value) return;
-            res_ = value;
+            if (SavedSettings.res == value) return;
+            SavedSettings.res = value;
             if (w != 0) SetRes(value);
         }
     }
@@ -31,7 +29,7 @@ public static class ResolutionController
     {
         h = Screen.height;
         w = Screen.width;
-        res_ = res;
+        SavedSettings.res = res;
         SetRes(res);
     }
 
@@ -47,7 +45,6 @@ public static class ResolutionController
     [StaticReset]
     private static void ResetStatics()
     {
-        res_ = 0;
         h = 0;
         w = 0;
     }

@@ -15,8 +15,9 @@ public static class SoundController
 {
     public static List<SoundObj> sounds = new();
     public static List<SoundObj> musics = new();
-    public static bool isMuteSounds = true;
-    public static bool isMuteMusic = true;
+    // Saved settings; they live in SavedSettings.
+    public static bool isMuteSounds { get => SavedSettings.isMuteSounds; set => SavedSettings.isMuteSounds = value; }
+    public static bool isMuteMusic { get => SavedSettings.isMuteMusic; set => SavedSettings.isMuteMusic = value; }
 
     /// <summary>Registers a holder once and applies the switch of its type to its sources.</summary>
     public static void AddSoundObj(SoundObj soundObj)
@@ -139,7 +140,5 @@ public static class SoundController
     {
         sounds = new List<SoundObj>();
         musics = new List<SoundObj>();
-        isMuteSounds = true;
-        isMuteMusic = true;
     }
 }

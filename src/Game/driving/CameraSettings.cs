@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backroad.Core;
 using Backroad.Platform.Objects;
 
 namespace Backroad.Driving;

@@ -3,7 +3,6 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Services;
-using Backroad.Ui;
 
 namespace Backroad.Driving;
 

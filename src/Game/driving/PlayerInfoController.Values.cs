@@ -1,6 +1,4 @@
 using Backroad.Core;
-using Backroad.Platform.Rendering;
-using Backroad.Ui;
 
 namespace Backroad.Driving;
 
@@ -8,11 +6,11 @@ namespace Backroad.Driving;
 // them. The stage launch entries come with the driving stage.
 public static partial class PlayerInfoController
 {
-    public static InputType inputType = InputType.Buttons;
-    public static CameraType cameraType = CameraType.Free;
-    public static float cameraDistance;
-    public static bool isShadow;
-    public static bool isFirstInputType;
+    // The saved settings live with the save in core; these are their names on the stage's side.
+    public static InputType inputType { get => SavedSettings.inputType; set => SavedSettings.inputType = value; }
+    public static CameraType cameraType { get => SavedSettings.cameraType; set => SavedSettings.cameraType = value; }
+    public static float cameraDistance { get => SavedSettings.cameraDistance; set => SavedSettings.cameraDistance = value; }
+    public static bool isFirstInputType { get => SavedSettings.isFirstInputType; set => SavedSettings.isFirstInputType = value; }
     public static bool isWin;
     public static string? sceneNameForLoading;
     public static bool isCanShowCameraLocation = true;
@@ -36,23 +34,10 @@ public static partial class PlayerInfoController
     public static float healthDecreasePower = 0.5f;
 
     /// <summary>The shadow switch; setting it also turns the renderer's shadows on or off.</summary>
-    public static bool isShadows
-    {
-        get => isShadow;
-        set
-        {
-            isShadow = value;
-            QualitySettings.shadowsEnabled = value;
-        }
-    }
+    public static bool isShadows { get => SavedSettings.isShadows; set => SavedSettings.isShadows = value; }
 
     /// <summary>The scheme's name as the save keeps it.</summary>
-    public static string InputName => inputType switch
-    {
-        InputType.Accelerometer => "Accelerometer",
-        InputType.SteeringWheel => "SteeringWheel",
-        _ => "Buttons",
-    };
+    public static string InputName => SavedSettings.InputName;
 
     /// <summary>The scheme as the index of the settings selector.</summary>
     public static int inputTypeInt => inputType switch
@@ -63,36 +48,14 @@ public static partial class PlayerInfoController
     };
 
     /// <summary>A scheme's name sets it; any other text leaves the scheme as it is.</summary>
-    public static void LoadInputType(string inputTypeStr)
-    {
-        switch (inputTypeStr)
-        {
-            case "Accelerometer": inputType = InputType.Accelerometer; break;
-            case "SteeringWheel": inputType = InputType.SteeringWheel; break;
-            case "Buttons": inputType = InputType.Buttons; break;
-        }
-    }
+    public static void LoadInputType(string inputTypeStr) => SavedSettings.LoadInputType(inputTypeStr);
 
     /// <summary>"Follow", "Free", "Top" and "FirstPerson" set the camera; any other text leaves it as it is.</summary>
-    public static void LoadCameraType(string inputTypeStr)
-    {
-        switch (inputTypeStr)
-        {
-            case "Follow": cameraType = CameraType.Follow; break;
-            case "Free": cameraType = CameraType.Free; break;
-            case "Top": cameraType = CameraType.Top; break;
-            case "FirstPerson": cameraType = CameraType.FirstPerson; break;
-        }
-    }
+    public static void LoadCameraType(string inputTypeStr) => SavedSettings.LoadCameraType(inputTypeStr);
 
     [StaticReset]
     private static void ResetStatics()
     {
-        inputType = InputType.Buttons;
-        cameraType = CameraType.Free;
-        cameraDistance = 0f;
-        isShadow = false;
-        isFirstInputType = false;
         isWin = false;
         sceneNameForLoading = null;
         isCanShowCameraLocation = true;

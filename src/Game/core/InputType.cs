@@ -1,4 +1,4 @@
-namespace Backroad.Ui;
+namespace Backroad.Core;
 
 /// <summary>The three control schemes; saved by name.</summary>
 public enum InputType

@@ -1,4 +1,4 @@
-namespace Backroad.Driving;
+namespace Backroad.Core;
 
 /// <summary>The camera presets' kinds; the number is kept in the save by name.</summary>
 public enum CameraType
