@@ -2,6 +2,7 @@ using System;
 using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
+using Backroad.Platform.Storage;
 
 namespace Backroad.Platform.Rendering;
 
@@ -50,17 +51,9 @@ public static class PngCodec
         return ms.ToArray();
     }
 
-    /// <summary>Writes a PNG file atomically (temporary file, then rename), making its folder when needed.</summary>
+    /// <summary>Writes a PNG file atomically (see <see cref="AtomicFile"/>), making its folder when needed.</summary>
     public static void WriteFile(string path, ReadOnlySpan<byte> rgba, int width, int height, bool alpha)
-    {
-        var data = Encode(rgba, width, height, alpha);
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, data);
-        File.Move(tmp, full, overwrite: true);
-    }
+        => AtomicFile.Write(path, Encode(rgba, width, height, alpha), ownerOnly: false);
 
     private static void WriteChunk(Stream s, string type, byte[] data)
     {

@@ -102,6 +102,31 @@ public class ParticleAndTargetTests
     }
 
     [Fact]
+    public void PngFileWritesReplaceTheOldPictureWholeAndLeaveNothingBeside()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "backroad-png-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(dir, "shots", "frame.png");
+            var first = new byte[2 * 2 * 4];
+            Array.Fill(first, (byte)200);
+            PngCodec.WriteFile(path, first, 2, 2, alpha: false);
+            var second = new byte[3 * 1 * 4];
+            second[0] = 255;
+            PngCodec.WriteFile(path, second, 3, 1, alpha: true);
+
+            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var rgba, out var w, out var h, out var alpha, out var error), error);
+            Assert.Equal((3, 1, true), (w, h, alpha));
+            Assert.Equal(second, rgba);
+            Assert.Equal(new[] { "frame.png" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void RenderSizeFollowsTheRequestedResolutionButNeverExceedsTheWindow()
     {
         var s = new ScreenState { Width = 1280, Height = 720, RequestedWidth = 640, RequestedHeight = 360 };
