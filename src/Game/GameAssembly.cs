@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Backroad.Core;
+using Backroad.Driving;
 using Backroad.Platform.Audio;
 using Backroad.Platform.Content;
 using Backroad.Platform.Loop;
@@ -37,6 +39,16 @@ public static class GameAssembly
     public const string TerrainShader = "Backroad/Terrain";
 
     public static readonly string[] Shaders = [VehicleShader, DissolveShader, TerrainShader];
+
+    /// <summary>
+    /// The stage asks its questions about modes, career, screens and garage through interfaces of its own; the folders
+    /// above it answer them. Wired as the assembly loads, so every run and every test has them before any stage.
+    /// </summary>
+#pragma warning disable CA2255 // the game's own assembly, not a library: the wiring must precede any stage, tests included
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void WireStage()
+        => StageContext.Register(new Modes.StageModes(), new Progression.StageCareer(), new Ui.StageScreens(), new Menu.StageGarage());
 
     /// <summary>
     /// Registers the game's names with the engine: layers, shaders, synthesised sounds and theme pictures. Safe to call

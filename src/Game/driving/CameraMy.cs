@@ -103,8 +103,7 @@ public partial class CameraMy : Behaviour
             Setup(CameraType.Follow);
             return;
         }
-        var garage = Menu.GarageController.instance;
-        if (garage.Alive() && garage.car.Alive()) target = garage.car.transform;
+        if (StageContext.Garage.GarageCar is { } shown) target = shown.transform;
         var level = LevelController.instance;
         if (level.Alive() && level.car.Alive()) target = level.car.transform;
         if (InMenu || isCameraCrateAuto)
@@ -113,11 +112,9 @@ public partial class CameraMy : Behaviour
             return;
         }
         // A daily mode's or a location's own camera wins over the car's presets.
-        var custom = StageContext.IsDailyMode ? StageContext.DailyModeRecord
-            : StageContext.DailyModes is not null ? StageContext.Inventory?.locationCurr?.locationData : null;
-        if (custom is { isCustomCamera: true })
+        if (StageContext.Career.CustomCamera is { } custom)
         {
-            Setup(custom.customCamera);
+            Setup(custom);
             return;
         }
         SetupCamSettingsFromCarData(record, PlayerInfoController.cameraType, false);
@@ -195,7 +192,7 @@ public partial class CameraMy : Behaviour
             ApplyObstacleLayers(entry);
             if (distanceController.Alive())
             {
-                var cargo = StageContext.IsCargo;
+                var cargo = StageContext.Modes.IsCargo;
                 distanceController.minDistance = cargo ? entry.minDistanceCargo : entry.minDistance;
                 distanceController.maxDistance = cargo ? entry.minDistanceCargo : entry.Distance;
                 distanceController.Distance = cargo ? entry.minDistanceCargo : entry.Distance;
@@ -237,7 +234,7 @@ public partial class CameraMy : Behaviour
         {
             isForceOrig = (bool[])preset.isForceRotationBySide.Clone();
             forceRotationOrig = preset.forceRotation;
-            if (distanceController.Alive()) distanceController.minDistance = StageContext.IsCargo ? preset.minDistanceCargo : preset.minDistance;
+            if (distanceController.Alive()) distanceController.minDistance = StageContext.Modes.IsCargo ? preset.minDistanceCargo : preset.minDistance;
         }
         if (leanPitchYaw.Alive())
         {
@@ -398,7 +395,7 @@ public partial class CameraMy : Behaviour
         if (isRestartAsked) return;
         isRestartAsked = true;
         Debug.LogError("CameraMy | the followed pose is not a number; the stage restarts");
-        StageContext.RestartAfterBrokenCamera();
+        StageContext.Screens.RestartAfterBrokenCamera();
     }
 
     private Vector3 GroundBelow(Vector3 from)

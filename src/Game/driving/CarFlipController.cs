@@ -48,7 +48,7 @@ public class CarFlipController : Behaviour
             timeSinceFlip = 0f;
             isShowHint = false;
             isShowRestart = false;
-            StageContext.HideFlipHint();
+            StageContext.Screens.HideFlipHint();
             return;
         }
         var wheels = vc.Wheels;

@@ -291,7 +291,7 @@ public class CarSettings : Behaviour
 
     public void SetupAsBot()
     {
-        if (!StageContext.IsModeBot)
+        if (!StageContext.Modes.IsModeBot)
         {
             Debug.Log("Attempted to install a bot outside of bot mode");
             return;
@@ -306,14 +306,14 @@ public class CarSettings : Behaviour
     }
 
     /// <summary>What a bot of this scene chases.</summary>
-    public TargetType GetBotType() => StageContext.BotTargetType;
+    public TargetType GetBotType() => StageContext.Modes.BotTargetType;
 
     /// <summary>In a stage, the "BotColliders" child is on exactly in a bot arena.</summary>
     public void TrySetupBotColliders()
     {
         if (!LevelController.instance.Alive()) return;
         collidersForModeBots ??= transform.Find("BotColliders")?.gameObject;
-        if (collidersForModeBots.Alive()) collidersForModeBots.SetActive(StageContext.IsModeBot);
+        if (collidersForModeBots.Alive()) collidersForModeBots.SetActive(StageContext.Modes.IsModeBot);
     }
 
     // ---- Garage preview (nothing is saved here)

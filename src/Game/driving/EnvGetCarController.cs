@@ -3,7 +3,6 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
-using Backroad.Ui;
 
 namespace Backroad.Driving;
 
@@ -75,7 +74,7 @@ public class EnvGetCarController : Behaviour
         // The box stands lit: the car-crate window comes up over it.
         this.Wait(0.5f, () =>
         {
-            if (UI_Game.instance.Alive()) UI_Game.instance.ViewAutoCrateSetup();
+            StageContext.Screens.ViewAutoCrateSetup();
         });
     }
 

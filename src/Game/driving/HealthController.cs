@@ -82,7 +82,7 @@ public partial class HealthController : Behaviour
             if (current && LevelController.instance.Alive()) LevelController.instance.health = value;
             ApplyPowerLoss(current, record);
             if (damageEffect.Alive()) damageEffect.SetActive(isDamageEffect);
-            StageContext.RefreshDirtTimerDisplay();
+            StageContext.Screens.RefreshDirtTimerDisplay();
         }
     }
 
@@ -126,7 +126,7 @@ public partial class HealthController : Behaviour
             vehicleCheckPointController.pos = level.spawnPoint.position;
             vehicleCheckPointController.rot = level.spawnPoint.rotation;
         }
-        if (StageContext.IsArenaWithoutLabels) ShowLabels(false, false);
+        if (StageContext.Modes.IsArenaWithoutLabels) ShowLabels(false, false);
         var handler = vc.Alive() ? vc.DamageHandler : null;
         if (handler is not null) handler.CollisionHook = OnKitCollision;
     }
@@ -257,7 +257,7 @@ public partial class HealthController : Behaviour
     {
         var player = instance;
         var level = LevelController.instance;
-        if (!player.Alive() || player.isDeath || !level.Alive() || level.isFinish || StageContext.IsDamageIgnored) return false;
+        if (!player.Alive() || player.isDeath || !level.Alive() || level.isFinish || StageContext.Career.IsDamageIgnored) return false;
         if (OtherOf(record).Alive())
         {
             EventsController.vehicleCollision.Invoke(record);
@@ -280,7 +280,7 @@ public partial class HealthController : Behaviour
         if (isDeath) return;
         isDeath = healthCurr_ == 0f;
         if (!isDeath) return;
-        StageContext.OnCarDestroyed();
+        StageContext.Modes.OnCarDestroyed();
         var v = Vehicle;
         if (v.Alive())
         {
@@ -338,7 +338,7 @@ public partial class HealthController : Behaviour
     /// <summary>The respawn window's repair in place, at the last checkpoint.</summary>
     public void Repair()
     {
-        StageContext.HideRespawnAlerts();
+        StageContext.Screens.HideRespawnAlerts();
         StageContext.Analytics?.RespawnAtCheckpoint(SceneManager.GetActiveScene().name);
         var checkpoints = VehicleCheckPointController.instance;
         if (checkpoints.Alive() && checkpoints.checkPoint.Alive()) checkpoints.checkPoint.isRespawned = true;

@@ -8,7 +8,7 @@ namespace Backroad.Driving;
 public partial class LevelController
 {
     /// <summary>A bot arena is present.</summary>
-    public bool IsModeBot => StageContext.IsModeBot;
+    public bool IsModeBot => StageContext.Modes.IsModeBot;
 
     /// <summary>Ends the run once: outcome, career progress, and the result window a second later.</summary>
     public void Finish()
@@ -20,39 +20,39 @@ public partial class LevelController
         isTimerGame = false;
         var rig = CameraMy.instance;
         if (rig.Alive() && rig.hud.Alive()) Destroy(rig.hud);
-        StageContext.ClearNewStars();
+        StageContext.Career.ClearNewStars();
         this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
         var destroyed = HealthController.instance.Alive() && HealthController.instance.isDeath;
-        if (StageContext.IsDrivingTutorial && destroyed)
+        if (StageContext.Modes.IsDrivingTutorial && destroyed)
         {
             EventsController.tutorial_DeathDamage.Invoke();
             return;
         }
-        StageContext.RecordRunLocation(this, !destroyed);
+        StageContext.Career.RecordRunLocation(this, !destroyed);
         this.Wait(1f, ViewResult);
         StopCar(false);
         var inv = StageContext.Inventory;
         if (inv is null) return;
-        var win = StageContext.Cargo is { } cargo ? !cargo.isLost : !destroyed;
+        var win = StageContext.Modes.IsCargo ? !StageContext.Modes.IsCargoLost : !destroyed;
         if (isForceWin) win = true;
         if (isForceLoose) win = false;
         PlayerInfoController.isWin = win;
         if (win) inv.countFinishPerSession++;
         // A daily race records its own result.
-        if (StageContext.IsDailyRace) return;
+        if (StageContext.Career.IsDailyRace) return;
         myCurrLocation = inv.locationCurr;
         inv.myCurrLocation = inv.locationCurr;
-        if (StageContext.IsDailyMode)
+        if (StageContext.Career.IsDailyMode)
         {
             myCurrLocation = null;
             inv.myCurrLocation = null;
             return;
         }
         if (!win) return;
-        if (StageContext.IsStage)
+        if (StageContext.Career.IsStage)
         {
             DebugFunctions.LogYellow("LevelController.Finish() | call StagesController.CompleteLocation()");
-            StageContext.CompleteStageLocation();
+            StageContext.Career.CompleteStageLocation();
         }
         else
         {
@@ -60,7 +60,7 @@ public partial class LevelController
         }
     }
 
-    public void ViewResult() => StageContext.ViewResult();
+    public void ViewResult() => StageContext.Screens.ViewResult();
 
     /// <summary>A mode's end without a finish line: the car stops and the mode opens its own result.</summary>
     public void StopMoving()
@@ -74,16 +74,16 @@ public partial class LevelController
 
     private void SetupBonusRun()
     {
-        var location = StageContext.BonusLocation;
+        var location = StageContext.Career.BonusLocation;
         if (location is null)
         {
-            StageContext.ShowBonusObjects(false);
+            StageContext.Screens.ShowBonusObjects(false);
             return;
         }
         isBonusLevel = true;
         bonusTimer = location.Value.limitTime;
         if (!location.Value.canAddTime) showExtraTimeWindow = true;
-        StageContext.ShowBonusObjects(true);
+        StageContext.Screens.ShowBonusObjects(true);
     }
 
     private void UpdateBonusRun()
@@ -95,14 +95,14 @@ public partial class LevelController
             if (timerSec >= 1f)
             {
                 timerSec = 0f;
-                StageContext.WriteBonusTimer(BonusText(bonusTimer));
+                StageContext.Screens.WriteBonusTimer(BonusText(bonusTimer));
             }
             if (bonusTimer < 1.5f && !showExtraTimeWindow && StageContext.IsRewardedAdReady)
             {
                 if (car.Alive()) car.Handbrake = 1f;
                 activeTimer = false;
                 showExtraTimeWindow = true;
-                StageContext.ShowExtraTimeWindow();
+                StageContext.Screens.ShowExtraTimeWindow();
             }
             return;
         }
@@ -110,7 +110,7 @@ public partial class LevelController
         isForceWin = true;
         Finish();
         isBonusLevel = false;
-        StageContext.WriteBonusTimer(BonusText(bonusTimer));
+        StageContext.Screens.WriteBonusTimer(BonusText(bonusTimer));
     }
 
     /// <summary>The countdown's text: minutes and seconds of the time rounded half to even.</summary>

@@ -14,12 +14,12 @@ public partial class LevelController
         set
         {
             currLives_ = value;
-            StageContext.WriteLivesText(LivesText(value, maxLives, isCorrectLives));
+            StageContext.Screens.WriteLivesText(LivesText(value, maxLives, isCorrectLives));
         }
     }
 
     /// <summary>The lives maximum shown: the stage location's own count in a stage mode other than the endless run, else 1.</summary>
-    public int maxLives => StageContext.StageLocationLives ?? 1;
+    public int maxLives => StageContext.Career.StageLocationLives ?? 1;
 
     /// <summary>"lives/max"; with the correction both show one lower. Never a number below 0.</summary>
     public static string LivesText(int lives, int max, bool isCorrect)
@@ -35,18 +35,18 @@ public partial class LevelController
     /// <summary>After the player's wreck, a restart, or a window that gives a life back.</summary>
     public void TryRespawn()
     {
-        if (!StageContext.IsMP) currLives--;
+        if (!StageContext.Modes.IsMP) currLives--;
         isNeedMaxHP = (respawn_Pos - startPos).LengthSquared() < 1e-10f;
         if (currLives >= 1)
         {
             var health = car.Alive() ? car.GetComponent<HealthController>() : null;
             var carCurr = StageContext.CurrCar;
             // The repair-or-die offer needs its window; a scene without one respawns as usual.
-            if (health.Alive() && health.healthCurr == 0f && !isOfferRepair && StageContext.CanOfferRepair)
+            if (health.Alive() && health.healthCurr == 0f && !isOfferRepair && StageContext.Screens.CanOfferRepair)
             {
                 isOfferRepair = true;
                 if (carCurr is not null) carCurr.health = 0f;
-                StageContext.OfferRepair();
+                StageContext.Screens.OfferRepair();
                 return;
             }
             if (carCurr is not null && carCurr.health == 0f)
@@ -61,15 +61,15 @@ public partial class LevelController
         this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
         var adReady = StageContext.IsRewardedAdReady;
         // Without the respawn window (or without an advert) nothing could ever end the run but the finish here.
-        if (!adReady || !StageContext.HasRespawnWindow)
+        if (!adReady || !StageContext.Screens.HasRespawnWindow)
         {
-            StageContext.TryViewRespawn();
+            StageContext.Screens.TryViewRespawn();
             Finish();
         }
         else if (isCanRespawn)
         {
             isCanRespawn = false;
-            StageContext.TryViewRespawn();
+            StageContext.Screens.TryViewRespawn();
         }
         else
         {

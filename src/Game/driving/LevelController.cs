@@ -127,7 +127,7 @@ public partial class LevelController : Behaviour
         if (PlayerInfoController.isCanShowCameraLocation) EventsController.cameraLocationStart.Invoke();
         else EventsController.cameraLocationFinish.Invoke();
         SoundController.SetAllSounds(!SoundController.isMuteSounds);
-        StageContext.ShowStartPopUp();
+        StageContext.Screens.ShowStartPopUp();
         SetupBonusRun();
         var registry = DataController.instance;
         if (registry.Alive() && registry.prefabVFXController.Alive()) Instantiate(registry.prefabVFXController);
@@ -148,17 +148,17 @@ public partial class LevelController : Behaviour
     {
         // The goal window's START (or the race count) starts the clock: the fly-over and the reading of the goals
         // must not eat into the star times.
-        isTimerGame = !StageContext.IsStartPending;
-        StageContext.ShowCasinoButton(false);
+        isTimerGame = !StageContext.Screens.IsStartPending;
+        StageContext.Screens.ShowCasinoButton(false);
         var inv = StageContext.Inventory;
-        var lent = StageContext.LentCar;
+        var lent = StageContext.Career.LentCar;
         if (!isTryClosedCar && inv is not null)
         {
             if (inv.carCurr?.carData?.prefab is { } prefab) carPrefab = prefab;
-            if (StageContext.DailyModeRecord?.car is { } dailyCar) carPrefab = dailyCar;
+            if (StageContext.Career.DailyModeCar is { } dailyCar) carPrefab = dailyCar;
             if (lent?.prefab is { } lentPrefab) carPrefab = lentPrefab;
         }
-        if (StageContext.TutorialCar is { } tutorialCar) carPrefab = tutorialCar;
+        if (StageContext.Modes.TutorialCar is { } tutorialCar) carPrefab = tutorialCar;
         if (!carPrefab.Alive() || !spawnPoint.Alive())
         {
             Debug.LogError("LevelController.SpawnCar() | " + (carPrefab.Alive() ? "no spawnPoint" : "no car template") + " in " + SceneManager.GetActiveScene().name);
@@ -182,8 +182,8 @@ public partial class LevelController : Behaviour
         if (car.Alive()) EventsController.vehicleChange.Invoke(car);
         EventsController.vehicleSpawn.Invoke();
         SoundController.ResetSounds();
-        if (!carAI.Alive() && StageContext.IsRaceMode) SpawnRival();
-        if (StageContext.IsDrivingTutorial && carAI.Alive()) StageContext.StartRaceCount();
+        if (!carAI.Alive() && StageContext.Career.IsRaceMode) SpawnRival();
+        if (StageContext.Modes.IsDrivingTutorial && carAI.Alive()) StageContext.Screens.StartRaceCount();
         if (car.Alive() && car.Body is { } body)
         {
             carDragOrig_Player = body.drag;
@@ -216,7 +216,7 @@ public partial class LevelController : Behaviour
             settings.isBot = true;
         }
         MeasureRace();
-        StageContext.ShowRacingPlaces();
+        StageContext.Screens.ShowRacingPlaces();
         StopCar(false);
         this.Wait(0.5f, () =>
         {
@@ -229,7 +229,7 @@ public partial class LevelController : Behaviour
     public void SetupLocationPreset()
     {
         if (SceneManager.GetActiveScene().name == "Polygon") return;
-        if (StageContext.IsPresetIgnored) return;
+        if (StageContext.Career.IsPresetIgnored) return;
         if (locationPresetData is null && DataController.instance.Alive()) locationPresetData = DataController.instance.GetRandomLocationPreset();
         if (locationPresetData is not null) SetPreset();
     }
@@ -323,7 +323,7 @@ public partial class LevelController : Behaviour
     public void RunCar()
     {
         Debug.LogError("RunCar");
-        if (StageContext.IsMP)
+        if (StageContext.Modes.IsMP)
         {
             isTimerGame = true;
             isTimerBot = true;
@@ -373,7 +373,7 @@ public partial class LevelController : Behaviour
         if (!isFinish && inv.carCurr is not null) inv.carCurr.health = health;
         ClearCar(car);
         ClearCar(carAI);
-        if (inv.myCurrLocation is null) inv.myCurrLocation = StageContext.IsDailyMode ? null : inv.locationCurr;
+        if (inv.myCurrLocation is null) inv.myCurrLocation = StageContext.Career.IsDailyMode ? null : inv.locationCurr;
         inv.isAfterLocation = isAfterLocation;
         inv.isAfterLocationPause = isAfterLocationPause;
         DebugFunctions.LogPurple("LevelController.ToGarage() |");

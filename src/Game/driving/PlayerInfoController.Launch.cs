@@ -15,15 +15,15 @@ public static partial class PlayerInfoController
     {
         var career = StageContext.Career;
         DebugFunctions.LogBlue("PlayerInfoController.Play() | StagesController.instance.currModeInfo.CurrLocation.data.sceneName: "
-            + (career?.currModeInfo?.CurrLocation?.data?.sceneName ?? "null"));
+            + (career.CareerLocation?.SceneName ?? "null"));
         // A boss race starts only through its offer (PlayStage).
-        if (StageContext.Boss?.isBossMode == true) return;
-        if (StageContext.IsMP)
+        if (career.IsBossMode) return;
+        if (StageContext.Modes.IsMP)
         {
             PlayMultiplayerRace(career);
             return;
         }
-        if (career is not null && career.isStage)
+        if (career.IsStage)
         {
             PlayCareerStage(career);
             return;
@@ -32,31 +32,30 @@ public static partial class PlayerInfoController
     }
 
     // While the unlimited-fuel boost runs a race costs no fuel.
-    private static void PlayMultiplayerRace(Progression.StagesController? career)
+    private static void PlayMultiplayerRace(IStageCareer career)
     {
         var fuel = FuelController.instance.Alive() ? FuelController.instance : null;
         var inv = StageContext.Inventory;
         var boosted = inv is not null && DateController.instance.Alive() && DateController.instance.GetTimerSec(inv.fuelUnlim_TimeStamp) >= 0;
         if (fuel is not null && fuel.isEnabledFunctional && !boosted && !fuel.ChangeFuel(-1, false, false)) return;
         ViewLoadingScreen();
-        sceneNameForLoading = career?.currModeInfo?.CurrLocation?.data?.sceneName;
+        sceneNameForLoading = career.CareerLocation?.SceneName;
     }
 
-    private static void PlayCareerStage(Progression.StagesController career)
+    private static void PlayCareerStage(IStageCareer career)
     {
-        var location = career.currModeInfo?.CurrLocation?.data;
-        if (location is null)
+        if (career.CareerLocation is not { } location)
         {
             Debug.LogError("PlayerInfoController.Play() | no current stage location");
             return;
         }
         var car = StageContext.CurrCar;
-        if (car is null || car.Rating < location.limit_Rating)
+        if (car is null || car.Rating < location.LimitRating)
         {
             Debug.LogError("Upgrade car!");
             return;
         }
-        StageContext.Analytics?.BeginLocation(location.id);
+        StageContext.Analytics?.BeginLocation(location.Id);
         var fuel = FuelController.instance.Alive() ? FuelController.instance : null;
         if (fuel is not null && fuel.isEnabledFunctional && fuel.fuelCurr <= 0)
         {
@@ -85,37 +84,32 @@ public static partial class PlayerInfoController
     public static void PlayStage()
     {
         ViewLoadingScreen();
-        var boss = StageContext.Boss;
-        sceneNameForLoading = boss is not null && boss.isBossMode
-            ? boss.locationInfo_selectedForBoss?.data?.sceneName
-            : StageContext.Career?.currModeInfo?.CurrLocation?.data?.sceneName;
+        sceneNameForLoading = StageContext.Career.StageSceneName;
         DebugFunctions.LogBlue("PlayerInfoController.Play() | sceneNameForLoading: " + sceneNameForLoading);
     }
 
     /// <summary>A daily mode costs a ticket (the count never falls below 0).</summary>
     public static void PlayDailyMode()
     {
-        var daily = StageContext.DailyModes;
-        if (daily is null) return;
+        if (!StageContext.Career.HasDailyModes) return;
         var inv = StageContext.Inventory;
         if (inv is not null)
         {
             inv.numTickets = Math.Max(0, inv.numTickets - 1);
             inv.Save();
         }
-        var record = daily.currModeForLoad;
-        if (record is not null) StageContext.Analytics?.BeginLocation(record.id);
+        var record = StageContext.Career.DailyModeToLoad;
+        if (record is { } r) StageContext.Analytics?.BeginLocation(r.Id);
         ViewLoadingScreen();
-        sceneNameForLoading = record?.sceneName;
+        sceneNameForLoading = record?.SceneName;
     }
 
     public static void PlayDailyRace()
     {
-        var location = StageContext.DailyRace?.location;
-        if (location is null) return;
-        StageContext.Analytics?.BeginLocation(location.id);
+        if (StageContext.Career.DailyRaceLocation is not { } location) return;
+        StageContext.Analytics?.BeginLocation(location.Id);
         ViewLoadingScreen();
-        sceneNameForLoading = location.sceneName;
+        sceneNameForLoading = location.SceneName;
     }
 
     /// <summary>The loading overlay, and the scene change at the next clock tick.</summary>
@@ -129,8 +123,7 @@ public static partial class PlayerInfoController
     public static void LoadScene()
     {
         Debug.Log("PlayerInfoController.LoadScene() | 0 | sceneNameForLoading: " + sceneNameForLoading);
-        var garage = Menu.GarageController.instance;
-        if (garage.Alive() && garage.car.Alive() && garage.car.GetComponent<HealthController>() is { } shown) shown.ClearLinksToMeshes();
+        if (StageContext.Garage.GarageCar?.GetComponent<HealthController>() is { } shown) shown.ClearLinksToMeshes();
         var level = LevelController.instance;
         if (level.Alive())
         {

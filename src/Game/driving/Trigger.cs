@@ -158,7 +158,7 @@ public partial class Trigger : Behaviour
                 if (level.Alive() && !level.isFinish)
                 {
                     level.isForceLoose = true;
-                    if (StageContext.IsDrivingTutorial) EventsController.tutorial_BotWin.Invoke();
+                    if (StageContext.Modes.IsDrivingTutorial) EventsController.tutorial_BotWin.Invoke();
                 }
                 break;
         }
@@ -178,7 +178,7 @@ public partial class Trigger : Behaviour
             case TriggerType.Finish:
                 if (level.Alive() && !level.isFinish)
                 {
-                    if (StageContext.IsTutorial) EventsController.tutorial_Finish.Invoke();
+                    if (StageContext.Modes.IsTutorial) EventsController.tutorial_Finish.Invoke();
                     else EventsController.finish.Invoke();
                 }
                 StageContext.AdNetwork?.ShowInterstitial();
@@ -246,7 +246,7 @@ public partial class Trigger : Behaviour
     // While a car is inside: the run timer stands, or the casino button shows.
     private void HoldZone(LevelController? level)
     {
-        if (triggerType == TriggerType.Casino) StageContext.ShowCasinoButton(true);
+        if (triggerType == TriggerType.Casino) StageContext.Screens.ShowCasinoButton(true);
         else if (level.Alive()) level.isTimerGame = false;
     }
 
@@ -323,7 +323,7 @@ public partial class Trigger : Behaviour
                 level.isTimerGame = true;
                 break;
             case TriggerType.Casino:
-                StageContext.ShowCasinoButton(false);
+                StageContext.Screens.ShowCasinoButton(false);
                 break;
         }
         vehicleController = null;

@@ -44,7 +44,7 @@ public class Waypoint : Behaviour
         if (!chain.Alive()) return;
         chain.curr++;
         chain.Setup();
-        StageContext.ReportTutorialStep(tutStep);
+        StageContext.Career.ReportTutorialStep(tutStep);
     }
 
     public void SetState(WaypointState state)

@@ -24,7 +24,7 @@ public class WaypointsController : Behaviour
     {
         isNeedInit = true;
         this.Wait(2f, () => isNeedInit = false);
-        if (!StageContext.IsEndless) Setup();
+        if (!StageContext.Modes.IsEndless) Setup();
     }
 
     /// <summary>Completes one more waypoint, as driving through the active one does.</summary>

@@ -180,7 +180,7 @@ public partial class StagesController : Behaviour
         var location = currModeInfo?.CurrLocation?.data;
         var health = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 0f;
         // The cargo share is read only in a cargo stage, and this build has no cargo mode to ask.
-        return GetStars(time, location, PlayerInfoController.isWin, StageContext.IsCargo, health, 0f);
+        return GetStars(time, location, PlayerInfoController.isWin, StageContext.Modes.IsCargo, health, 0f);
     }
 
     /// <summary>
@@ -202,8 +202,8 @@ public partial class StagesController : Behaviour
     /// <summary>Records the run just finished on the selected location, saves, and hands a completed campaign's offers on.</summary>
     public void CompleteLocation()
     {
-        Debug.Log("StagesController.CompleteLocation() | MP_Controller.instance: " + (StageContext.IsMP ? "MP_Controller" : "null") + " | MP_Controller.instance.isMP: " + (StageContext.IsMP ? "True" : "False"));
-        if (StageContext.IsMP)
+        Debug.Log("StagesController.CompleteLocation() | MP_Controller.instance: " + (StageContext.Modes.IsMP ? "MP_Controller" : "null") + " | MP_Controller.instance.isMP: " + (StageContext.Modes.IsMP ? "True" : "False"));
+        if (StageContext.Modes.IsMP)
         {
             Debug.Log("StagesController.CompleteLocation() | RETURN | NOT SAVING");
             return;

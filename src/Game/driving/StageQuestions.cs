@@ -1,0 +1,174 @@
+using Backroad.Platform.Objects;
+
+namespace Backroad.Driving;
+
+/// <summary>The special modes and tutorials as the stage asks about them; answered where the modes are built.</summary>
+public interface IStageModes
+{
+    /// <summary>The step-list tutorial or the driving tutorial runs.</summary>
+    bool IsTutorial { get; }
+
+    bool IsDrivingTutorial { get; }
+
+    /// <summary>The car of the step-list tutorial's current step, when a tutorial runs.</summary>
+    GameObject? TutorialCar { get; }
+
+    /// <summary>A bot arena (bomb, colours, derby, platforms) is present.</summary>
+    bool IsModeBot { get; }
+
+    /// <summary>The bomb, colour and platform arenas hide the health labels.</summary>
+    bool IsArenaWithoutLabels { get; }
+
+    /// <summary>What an arena's bots chase: the player's car outside the bomb, colour, derby and platform arenas.</summary>
+    TargetType BotTargetType { get; }
+
+    bool IsCargo { get; }
+
+    /// <summary>The cargo run lost its cargo (false outside a cargo run).</summary>
+    bool IsCargoLost { get; }
+
+    bool IsEndless { get; }
+
+    /// <summary>A multiplayer race runs: lives are not spent.</summary>
+    bool IsMP { get; }
+
+    bool IsPolygon { get; }
+
+    /// <summary>A car was wrecked: the cargo counts as lost and the tutorial hears of it.</summary>
+    void OnCarDestroyed();
+}
+
+/// <summary>A location the menu screens queue for loading.</summary>
+public readonly record struct LocationToLoad(string Id, string SceneName, int LimitRating);
+
+/// <summary>
+/// The career, the daily modes and races and the boss: what the player chose to play, as the stage asks about it.
+/// Answered where the career is built.
+/// </summary>
+public interface IStageCareer
+{
+    /// <summary>The selection is a career stage (started from the stage screens).</summary>
+    bool IsStage { get; }
+
+    bool IsDailyMode { get; }
+
+    /// <summary>The daily modes' controller exists (the menu has been through its start-up).</summary>
+    bool HasDailyModes { get; }
+
+    /// <summary>The daily mode chosen for loading, or the one being played.</summary>
+    LocationToLoad? DailyModeToLoad { get; }
+
+    /// <summary>The car the daily mode being played lends, or none.</summary>
+    GameObject? DailyModeCar { get; }
+
+    /// <summary>The camera a daily mode or a location sets for itself, over the car's presets; none otherwise.</summary>
+    CameraSettings? CustomCamera { get; }
+
+    /// <summary>A daily race runs.</summary>
+    bool IsDailyRace { get; }
+
+    /// <summary>The location of the daily race running now, or none.</summary>
+    LocationToLoad? DailyRaceLocation { get; }
+
+    /// <summary>The car lent for the daily race, or none.</summary>
+    Core.CarData? LentCar { get; }
+
+    /// <summary>The boss race is the selection: it starts only through its offer.</summary>
+    bool IsBossMode { get; }
+
+    /// <summary>The location of the selected career mode.</summary>
+    LocationToLoad? CareerLocation { get; }
+
+    /// <summary>The scene of the boss race when it is the selection, else of the career location.</summary>
+    string? StageSceneName { get; }
+
+    /// <summary>Hits do not hurt in the current daily mode or location.</summary>
+    bool IsDamageIgnored { get; }
+
+    /// <summary>The daily mode or location being played keeps the scene's own lighting.</summary>
+    bool IsPresetIgnored { get; }
+
+    /// <summary>A career race is selected (and no daily race runs), or a daily race of a race mode runs: the level adds a rival.</summary>
+    bool IsRaceMode { get; }
+
+    /// <summary>The lives maximum of the selected stage location, outside the endless run; none without one.</summary>
+    int? StageLocationLives { get; }
+
+    /// <summary>The countdown and extra-time rule of a bonus location being played; none otherwise.</summary>
+    (float limitTime, bool canAddTime)? BonusLocation { get; }
+
+    /// <summary>The location and base reward of the run, as the result windows read them, and its end for analytics.</summary>
+    void RecordRunLocation(LevelController level, bool success);
+
+    void ClearNewStars();
+
+    void CompleteStageLocation();
+
+    /// <summary>A waypoint of the first career location reports its tutorial step.</summary>
+    void ReportTutorialStep(int step);
+}
+
+/// <summary>The heads-up display and the stage's windows as the stage drives them; answered where they are built.</summary>
+public interface IStageScreens
+{
+    void WriteLivesText(string text);
+
+    void WriteBonusTimer(string text);
+
+    /// <summary>
+    /// A bonus run shows its timer and coin panels instead of the career timer and the star goals; a scene with a
+    /// bonus tutorial shows that first and holds the countdown until the player has read it.
+    /// </summary>
+    void ShowBonusObjects(bool isBonus);
+
+    void ShowExtraTimeWindow();
+
+    /// <summary>A race against a bot shows both cars' progress bars.</summary>
+    void ShowRacingPlaces();
+
+    /// <summary>The run's start message, unless a bonus tutorial shows first (its button shows the message then).</summary>
+    void ShowStartPopUp();
+
+    /// <summary>The car stands on its wheels again: the flip hint goes.</summary>
+    void HideFlipHint();
+
+    /// <summary>The driving tutorial's race starts with the 3-2-1 count.</summary>
+    void StartRaceCount();
+
+    /// <summary>The stage's goal window has not started the race yet.</summary>
+    bool IsStartPending { get; }
+
+    /// <summary>The result window, a second after the finish.</summary>
+    void ViewResult();
+
+    /// <summary>The respawn window can open (the heads-up display exists).</summary>
+    bool HasRespawnWindow { get; }
+
+    void TryViewRespawn();
+
+    /// <summary>The repair-or-die window exists and can make its offer.</summary>
+    bool CanOfferRepair { get; }
+
+    void OfferRepair();
+
+    /// <summary>The camera lost the car's pose: the stage starts again.</summary>
+    void RestartAfterBrokenCamera();
+
+    /// <summary>The heads-up repair timer follows a change of health.</summary>
+    void RefreshDirtTimerDisplay();
+
+    void HideRespawnAlerts();
+
+    /// <summary>The casino zone shows or hides the controls' casino button.</summary>
+    void ShowCasinoButton(bool isShow);
+
+    /// <summary>The car-crate window over the lit box.</summary>
+    void ViewAutoCrateSetup();
+}
+
+/// <summary>The garage as the stage's camera and loader ask about it; answered where the garage is built.</summary>
+public interface IStageGarage
+{
+    /// <summary>The car the garage shows, while the garage is open.</summary>
+    GameObject? GarageCar { get; }
+}

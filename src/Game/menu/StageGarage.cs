@@ -1,0 +1,10 @@
+using Backroad.Driving;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Menu;
+
+/// <summary>The garage as the stage's camera and loader see it.</summary>
+internal sealed class StageGarage : IStageGarage
+{
+    public GameObject? GarageCar => GarageController.instance.Alive() && GarageController.instance.car.Alive() ? GarageController.instance.car : null;
+}

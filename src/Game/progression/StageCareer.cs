@@ -1,0 +1,121 @@
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Platform.Objects;
+using Backroad.Services;
+
+namespace Backroad.Progression;
+
+/// <summary>The stage's questions about the career, the daily modes and races and the boss, answered by their controllers.</summary>
+internal sealed class StageCareer : IStageCareer
+{
+    private static InventoryController? Inventory => InventoryController.instance.Alive() ? InventoryController.instance : null;
+
+    private static StagesController? Stages => StagesController.instance.Alive() ? StagesController.instance : null;
+
+    private static DailyModesController? DailyModes => DailyModesController.instance.Alive() ? DailyModesController.instance : null;
+
+    private static DailyRaceController? DailyRaces => DailyRaceController.instance.Alive() ? DailyRaceController.instance : null;
+
+    private static BossController? Boss => BossController.instance.Alive() ? BossController.instance : null;
+
+    private static AnalyticsController? Analytics => AnalyticsController.instance.Alive() ? AnalyticsController.instance : null;
+
+    private static DailyRace? DailyRace => DailyRaces?.dailyRace;
+
+    /// <summary>The record of the daily mode being played.</summary>
+    private LocationData? DailyModeRecord => IsDailyMode ? DailyModes!.currModeForLoad ?? DailyModes.currMode : null;
+
+    /// <summary>The selected career mode when it is not the endless run.</summary>
+    private static StageModeInfo? StageMode => Stages?.currModeInfo is { data: { } d } m && d.stageModeType != StageModeType.Endless ? m : null;
+
+    /// <summary>The location being played in the selected career mode (not the endless run).</summary>
+    private static StageLocationData? StageLocation => StageMode?.CurrLocation?.data;
+
+    private static LocationToLoad? ToLoad(StageLocationData? l) => l is null ? null : new LocationToLoad(l.id, l.sceneName, l.limit_Rating);
+
+    public bool IsStage => Stages?.isStage == true;
+
+    public bool IsDailyMode => DailyModes?.isDailyMode == true;
+
+    public bool HasDailyModes => DailyModes is not null;
+
+    public LocationToLoad? DailyModeToLoad => DailyModes?.currModeForLoad is { } l ? new LocationToLoad(l.id, l.sceneName, 0) : null;
+
+    public GameObject? DailyModeCar => DailyModeRecord?.car;
+
+    public CameraSettings? CustomCamera
+    {
+        get
+        {
+            // A daily mode's or a location's own camera wins over the car's presets.
+            var custom = IsDailyMode ? DailyModeRecord : DailyModes is not null ? Inventory?.locationCurr?.locationData : null;
+            return custom is { isCustomCamera: true } ? custom.customCamera : null;
+        }
+    }
+
+    public bool IsDailyRace => DailyRace is not null;
+
+    public LocationToLoad? DailyRaceLocation => ToLoad(DailyRace?.location);
+
+    public CarData? LentCar => DailyRaces?.carData;
+
+    public bool IsBossMode => Boss?.isBossMode == true;
+
+    public LocationToLoad? CareerLocation => ToLoad(Stages?.currModeInfo?.CurrLocation?.data);
+
+    public string? StageSceneName => Boss is { isBossMode: true } boss
+        ? boss.locationInfo_selectedForBoss?.data?.sceneName
+        : Stages?.currModeInfo?.CurrLocation?.data?.sceneName;
+
+    public bool IsDamageIgnored => IsDailyMode
+        ? DailyModeRecord?.isIgnoreDamage == true
+        : Inventory?.locationCurr?.locationData?.isIgnoreDamage == true;
+
+    public bool IsPresetIgnored => IsDailyMode
+        ? DailyModeRecord?.isIgnorePreset == true
+        : Inventory?.locationCurr?.locationData?.isIgnorePreset == true;
+
+    public bool IsRaceMode => IsDailyRace
+        ? DailyRace!.IsSomething(false, true, StageModeType.Race)
+        : Stages?.currModeInfo?.data?.stageModeType == StageModeType.Race;
+
+    public int? StageLocationLives => StageMode is null ? null : StageLocation?.numLives ?? 1;
+
+    public (float limitTime, bool canAddTime)? BonusLocation
+    {
+        get
+        {
+            var bonus = IsDailyRace ? DailyRace!.IsSomething(true, false, StageModeType.Campaign) : StageLocation is { isBonusLocation: true };
+            var l = StageLocation;
+            return bonus && l is not null ? (l.bonus_Limit_Time, l.isCanAddTime) : null;
+        }
+    }
+
+    public void RecordRunLocation(LevelController level, bool success)
+    {
+        if (DailyRace?.location is { } race)
+        {
+            level.currLocationData = race;
+            level.currReward = race.reward;
+            Analytics?.EndLocation(race.id, success);
+            return;
+        }
+        var info = StageMode?.CurrLocation;
+        if (info?.data is null) return;
+        level.currLocationData = info.data;
+        if (IsStage) level.currReward = info.stars >= 3 ? 1000 : info.data.reward;
+        Analytics?.EndLocation(info.data.id, success);
+    }
+
+    public void ClearNewStars()
+    {
+        if (Stages is { } c) c.starsNewInPrevLocation = 0;
+    }
+
+    public void CompleteStageLocation() => Stages?.CompleteLocation();
+
+    public void ReportTutorialStep(int step)
+    {
+        if (StageLocation?.id == "S1_Career_Loc_1") Analytics?.Tutorial(step);
+    }
+}
