@@ -60,6 +60,7 @@ public static class GameAssembly
         {
             if (registered) return;
             foreach (var layer in Layers) LayerMask.Register(layer);
+            InventoryController.account = new Services.SaveAccount();
             Shader.Register(VehicleShader, Shader.Standard,
                 ("_DirtInt", 0f), ("_DirtTexture", TextureSlot.None), ("_DirtColor", new Color(0.33f, 0.24f, 0.15f)));
             Shader.Register(DissolveShader, Shader.Standard,

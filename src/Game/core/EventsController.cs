@@ -63,6 +63,14 @@ public static class EventsController
     public static readonly MulticastEvent stopMoving = new();
     public static readonly MulticastEvent changeFuel = new();
     public static readonly EventNewCar newCar = new();
+    /// <summary>A car just became the player's (<see cref="InventoryController.AddCar"/>), before it is saved.</summary>
+    public static readonly EventNewCar carAdded = new();
+    /// <summary>The inventory's current car was set (null: none).</summary>
+    public static readonly MulticastEvent<CarInfo?> carCurrChanged = new();
+    /// <summary>The garage should show the inventory's current car, which has a record.</summary>
+    public static readonly MulticastEvent showCarCurr = new();
+    /// <summary>Back in the garage from a finished stage: the menu rebuilds its screens (the inventory's own part is done).</summary>
+    public static readonly MulticastEvent afterLocation = new();
     public static readonly MulticastEvent freeCrateStartTimer = new();
     public static readonly MulticastEvent dailyRaceStartTimer = new();
     public static readonly MulticastEvent endlessModeStartTimer = new();

@@ -2,7 +2,6 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Storage;
 using Backroad.Progression;
-using Backroad.Services;
 
 namespace Backroad.Core;
 
@@ -12,6 +11,9 @@ public partial class InventoryController
 {
     public const string SaveKey = "Info";
     public const string BrokenSaveKey = "Info_broken";
+
+    /// <summary>The backend account the save mirrors its gold to and keeps its cloud copy with; none keeps the save local.</summary>
+    public static ISaveAccount? account;
 
     public int version;
     public int isFB;
@@ -45,25 +47,12 @@ public partial class InventoryController
         }
         DebugFunctions.LogYellow("InventoryController.Save() | 2");
         var text = SaveCodec.ToText(BuildDocument());
-        SyncAccountGold();
+        // A signed-in player's account mirrors the gold.
+        account?.MirrorGold(gold);
         var encoded = SaveCodec.Encode(text);
         DebugFunctions.LogYellow("InventoryController.Save() | Save to local: " + text);
         Prefs.Protected.SetString(SaveKey, encoded);
-        if (LoginController.instance.Alive()) LoginController.instance.Save(encoded);
-    }
-
-    // A signed-in player's account mirrors the gold; gold earned beyond what the account knew counts toward its reward.
-    private void SyncAccountGold()
-    {
-        var profile = UserData.session?.user?.profile;
-        if (profile is null) return;
-        if (profile.coins < gold)
-        {
-            DebugFunctions.LogYellow("InventoryController.Save() | gold > UserData.session.user.profile.coins: " + gold + " > " + profile.coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            profile.coinsTemporal += gold - profile.coins;
-        }
-        profile.coins = gold;
-        if (UserData.instance.Alive()) UserData.instance.CallUpdateProfile();
+        account?.KeepCloudCopy(encoded);
     }
 
     /// <summary>The save document; each call counts one more save in "version".</summary>
@@ -146,7 +135,7 @@ public partial class InventoryController
             }
             LoadAutoCrateCar(root);
             SavedSettings.Apply();
-            if (isFB == 1 && LoginController.instance.Alive() && !LoginController.instance.isLogined) LoginController.instance.LoginSocial();
+            if (isFB == 1) account?.ResumeSocialLogin();
             isLoaded = true;
             isLoadedOnce = true;
         }
@@ -244,7 +233,7 @@ public partial class InventoryController
         SaveValue.Int(root["silver"], "silver", ref silver);
         SaveValue.Int(root["gold"], "gold", ref gold);
         // A signed-in account's gold is the truth; the saved value may be behind another device's.
-        if (UserData.session?.user?.profile is { } profile) gold = (int)profile.coins;
+        if (account?.Gold is { } accountGold) gold = accountGold;
         SaveValue.Int(root["visual"], "visual", ref visual);
         SaveValue.Int(root["numKeys"], "numKeys", ref numKeys);
         SaveValue.Int(root["autoCrate"], "autoCrate", ref autoCrate);

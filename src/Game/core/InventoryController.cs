@@ -1,11 +1,9 @@
 using Backroad.Driving;
-using Backroad.Menu;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Views;
 using Backroad.Progression;
-using Backroad.Services;
 
 namespace Backroad.Core;
 
@@ -61,9 +59,8 @@ public partial class InventoryController : Behaviour
         set
         {
             carCurr_ = value;
-            // The class remembers the car last made current in it.
-            if (value?.carData is { } car && CarClassController.instance.Alive() && CarClassController.instance.GetCarClassInfo(car.carClass) is { } cls)
-                cls.idLastCar = car.id;
+            // The car's class remembers the car last made current in it.
+            EventsController.carCurrChanged.Invoke(value);
         }
     }
 
@@ -116,7 +113,7 @@ public partial class InventoryController : Behaviour
     public CarInfo AddCar(CarData carData, bool isNeedCurr)
     {
         Debug.Log("AddCar");
-        if (AnalyticsController.instance.Alive()) AnalyticsController.instance.UnlockCar(carData);
+        EventsController.carAdded.Invoke(carData);
         var car = new CarInfo();
         car.Init(carData);
         cars.Add(car);
@@ -159,17 +156,12 @@ public partial class InventoryController : Behaviour
 
     /// <summary>
     /// Shows the current car in the garage's showroom. Nothing while the spawn is blocked (the car-buy tutorial or a
-    /// car shop shows another car) or without a current car; the garage places the car.
+    /// car shop shows another car) or without a current car; the garage, when there is one, places the car.
     /// </summary>
     public void SpawnCarCurr()
     {
-        if (isBlockedSpawnCarCurr || carCurr?.carData is not { } record) return;
-        var garage = GarageController.instance;
-        if (!garage.Alive()) return;
-        garage.SpawnCar(record.prefab);
-        // The showroom car wears the owned car's paint and parts once its vehicle reports ready.
-        var settings = garage.car.Alive() ? garage.car.GetComponent<CarSettings>() : null;
-        if (settings.Alive()) settings.Init(carCurr, null);
+        if (isBlockedSpawnCarCurr || carCurr?.carData is null) return;
+        EventsController.showCarCurr.Invoke();
     }
 
     public bool isHasCar(string id) => cars.Exists(c => c?.carData?.id == id);
@@ -312,7 +304,7 @@ public partial class InventoryController : Behaviour
         }
     }
 
-    /// <summary>The menu state after a finished stage.</summary>
+    /// <summary>The menu state after a finished stage: after an advanced mode the main menu, else the menu's screens (<see cref="EventsController.afterLocation"/>).</summary>
     public void SetupAfterLocation()
     {
         isFirstTime = false;
@@ -321,22 +313,7 @@ public partial class InventoryController : Behaviour
             SetupAfterLoading();
             return;
         }
-        if (CarsClosedController.instance.Alive()) CarsClosedController.instance.CheckNewCars();
-        var stages = StagesController.instance.Alive() ? StagesController.instance : null;
-        var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
-        var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
-        UIView.HideView("MainMenu");
-        if (selection?.uiView is { } view && view.Alive()) view.Show();
-        if (stages is null || !stages.isStage)
-        {
-            // Outside the career the next pick starts from the default selection.
-            if (stages is not null) stages.currModeInfo = null;
-            return;
-        }
-        if (classes is not null) classes.carClassInfo_New = null;
-        stages.stageModeInfo_New = null;
-        if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();
-        else if (stages.CheckNewAvailableMode() is not null) selection?.ViewNewMode();
+        EventsController.afterLocation.Invoke();
     }
 
     /// <summary>The menu state after the garage scene reloads without a finished stage.</summary>

@@ -4,6 +4,8 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.Views;
+using Backroad.Progression;
 
 namespace Backroad.Menu;
 
@@ -17,7 +19,52 @@ public class GarageController : Behaviour
     public GameObject? car;
     public CarData? carData;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        EventsController.showCarCurr.AddListener(ShowCarCurr);
+        EventsController.afterLocation.AddListener(SetupAfterLocation);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventsController.showCarCurr.RemoveListener(ShowCarCurr);
+        EventsController.afterLocation.RemoveListener(SetupAfterLocation);
+    }
+
+    /// <summary>Shows the inventory's current car; the showroom car wears the owned car's paint and parts once its vehicle reports ready.</summary>
+    public void ShowCarCurr()
+    {
+        if (instance != this || !InventoryController.instance.Alive() || InventoryController.instance.carCurr is not { carData: { } record } carCurr) return;
+        SpawnCar(record.prefab);
+        var settings = car.Alive() ? car.GetComponent<CarSettings>() : null;
+        if (settings.Alive()) settings.Init(carCurr, null);
+    }
+
+    /// <summary>
+    /// The garage's screens after a finished stage: new closed cars announced, the game selection up in place of the
+    /// main menu, and what the run opened (a class, else a mode) shown on it.
+    /// </summary>
+    public void SetupAfterLocation()
+    {
+        if (instance != this) return;
+        if (CarsClosedController.instance.Alive()) CarsClosedController.instance.CheckNewCars();
+        var stages = StagesController.instance.Alive() ? StagesController.instance : null;
+        var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
+        var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
+        UIView.HideView("MainMenu");
+        if (selection?.uiView is { } view && view.Alive()) view.Show();
+        if (stages is null || !stages.isStage)
+        {
+            // Outside the career the next pick starts from the default selection.
+            if (stages is not null) stages.currModeInfo = null;
+            return;
+        }
+        if (classes is not null) classes.carClassInfo_New = null;
+        stages.stageModeInfo_New = null;
+        if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();
+        else if (stages.CheckNewAvailableMode() is not null) selection?.ViewNewMode();
+    }
 
     /// <summary>
     /// Shows a copy of <paramref name="template"/> on the garage floor in place of the car shown so far; nothing

@@ -25,7 +25,16 @@ public class CarClassController : Behaviour
 
     protected override void Awake()
     {
-        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) SaveBlocks.Register("carClasses", this, LoadSaved, GetJSON);
+        if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
+        SaveBlocks.Register("carClasses", this, LoadSaved, GetJSON);
+        EventsController.carCurrChanged.AddListener(RememberCar);
+    }
+
+    /// <summary>The class of a car made current remembers it as its last car.</summary>
+    public void RememberCar(CarInfo? car)
+    {
+        if (instance != this || car?.carData is not { } data) return;
+        if (GetCarClassInfo(data.carClass) is { } cls) cls.idLastCar = data.id;
     }
 
     // The save's block; the class of the car the garage holds remembers that car over what the block says.
@@ -37,7 +46,7 @@ public class CarClassController : Behaviour
         Debug.Log("carCurr: " + carCurr);
         Debug.Log("carCurr.carData: " + car);
         Debug.Log("carCurr.carData.id: " + car.id);
-        if (GetCarClassInfo(car.carClass) is { } cls) cls.idLastCar = car.id;
+        RememberCar(carCurr);
     }
 
     /// <summary>Rebuilds the records from the configuration and the saved block (none for a new game).</summary>

@@ -28,6 +28,7 @@ public partial class AnalyticsController : Behaviour
     protected override void Awake()
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
+        EventsController.carAdded.AddListener(UnlockCar);
         isFirstSession = GetBool("isFirstSession", true);
         SetBool("isFirstSession", false);
         Store.Save();
