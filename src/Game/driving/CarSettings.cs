@@ -65,6 +65,15 @@ public class CarSettings : Behaviour
     protected override void Start()
     {
         if (GetComponent<CarFlipController>() is null) gameObject.AddComponent<CarFlipController>();
+        // Every car reads mud under its wheels and shows it on its body; templates need not list them.
+        if (GetComponent<CarMudBodyController>() is null) gameObject.AddComponent<CarMudBodyController>();
+        if (GetComponent<VehicleController>() is { } vc)
+        {
+            foreach (var w in vc.Wheels)
+            {
+                if (w.GetComponent<CarDirtController>() is null) w.gameObject.AddComponent<CarDirtController>();
+            }
+        }
         if (go_Driver.Alive()) go_Driver.SetActive(SceneManager.GetActiveScene().name != "MainMenu");
         if (!StageContext.IsLoaded) Init(null, null);
     }

@@ -10,6 +10,9 @@ public interface IStageModes
 
     bool IsDrivingTutorial { get; }
 
+    /// <summary>A track mini-game runs and writes the car's input and drag itself.</summary>
+    bool IsMiniGame { get; }
+
     /// <summary>The car of the step-list tutorial's current step, when a tutorial runs.</summary>
     GameObject? TutorialCar { get; }
 
