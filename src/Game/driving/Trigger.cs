@@ -295,6 +295,7 @@ public partial class Trigger : Behaviour
                 break;
             case TriggerType.Birds when landingSpots.Alive():
                 landingSpots.ScareAll();
+                if (BirdsController.instance.Alive()) BirdsController.instance.NextFlock(landingSpots);
                 break;
             case TriggerType.TimeDisable or TriggerType.Casino:
                 HoldZone(level);

@@ -18,6 +18,8 @@ public sealed class FlockController : Behaviour
     public float flySpeed = 7f;
     public float circleRadius = 6f;
     public Color birdColor = new(0.18f, 0.17f, 0.2f);
+    /// <summary>Spots the birds fly down to as soon as they are made; none keeps them circling.</summary>
+    public LandingSpotController? startSpots;
 
     [NonSerialized] private readonly List<FlockBird> birds = new();
 
@@ -43,6 +45,7 @@ public sealed class FlockController : Behaviour
             bird.Phase = (float)rng.NextDouble() * 10f;
             birds.Add(bird);
         }
+        if (startSpots is not null && !startSpots.IsDestroyed) startSpots.LandAll();
     }
 
     private static GameObject MakeBird(Material mat)
