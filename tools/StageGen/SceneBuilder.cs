@@ -8,7 +8,7 @@ namespace Backroad.StageGen;
 /// stage's terrain, built by the engine's own generator, so a prop moved in the description lands on the ground.
 /// Each kind of placed thing is one entry in <see cref="RouteKinds"/> or <see cref="PropKinds"/>.
 /// </summary>
-public sealed class SceneBuilder
+public sealed partial class SceneBuilder
 {
     private readonly Stage stage;
     private readonly Ground ground;
@@ -71,6 +71,7 @@ public sealed class SceneBuilder
         objects.Add(Props(d));
         if (race) objects.Add(AiWaypoints(d));
         objects.Add(Route(d, race));
+        if (d.Has("stageProps")) objects.Add(StageProps(d));
         objects.Add(O(("name", S("Waypoints")), ("components", A(O(("type", S("WaypointsController")),
             ("waypoints", new JsonArray(waypoints.Select(w => (JsonNode)Ref("Route/" + w)).ToArray())),
             ("finish", Ref("Route/Finish")))))));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Backroad.Core;
 using Backroad.Platform.Objects;
-using Backroad.Platform.Rendering;
+using Backroad.Platform.Kits;
 
 namespace Backroad.Driving;
 
