@@ -14,7 +14,7 @@ namespace Backroad;
 
 /// <summary>
 /// The game's assembly, for the content type registry, and the engine set-up every game run needs. The engine ships no
-/// game names: the game's layers, shaders, sounds and theme pictures are registered here, once per process.
+/// game names: the game's layers, shaders, textures, sounds and theme pictures are registered here, once per process.
 /// </summary>
 public static class GameAssembly
 {
@@ -51,7 +51,7 @@ public static class GameAssembly
         => StageContext.Register(new Modes.StageModes(), new Progression.StageCareer(), new Ui.StageScreens(), new Menu.StageGarage());
 
     /// <summary>
-    /// Registers the game's names with the engine: layers, shaders, synthesised sounds and theme pictures. Safe to call
+    /// Registers the game's names with the engine: layers, shaders, textures, synthesised sounds and theme pictures. Safe to call
     /// from any thread, any number of times; the first call does the work.
     /// </summary>
     public static void Register()
@@ -66,6 +66,7 @@ public static class GameAssembly
             Shader.Register(DissolveShader, Shader.Standard,
                 ("_DissolveAmount", 0f), ("_EdgeColor", new Color(1f, 0.55f, 0.15f)), ("_EdgeWidth", 0.06f));
             Shader.Register(TerrainShader, Shader.Standard, ("_DetailScale", 1f));
+            foreach (var texture in GameTextures.Names) TextureGen.Register(texture, () => GameTextures.Make(texture)!);
             foreach (var sound in Synth.Names) SynthRegistry.Register(sound, () => Synth.Make(sound)!);
             foreach (var picture in ThemeSprites.Names) SpriteLibrary.Register(picture, () => ThemeSprites.Make(picture));
             registered = true;

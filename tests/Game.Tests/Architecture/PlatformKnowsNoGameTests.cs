@@ -3,6 +3,7 @@ using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Backroad.Core;
 using Backroad.Platform.Audio;
 using Backroad.Platform.Loop;
 using Backroad.Platform.UI;
@@ -12,7 +13,7 @@ namespace Backroad.Game.Tests.Architecture;
 /// <summary>
 /// The engine knows no game. It cannot compile against the game's types (it does not reference the game), so what is
 /// left to guard is naming them: no file of src/Platform names a game namespace, and no text in it is a game type's
-/// name, the game's assembly name or a name the game registers (layers, shaders, sounds, theme pictures). The names
+/// name, the game's assembly name or a name the game registers (layers, shaders, textures, sounds, theme pictures). The names
 /// are taken from the game's own registrations, so a name the game adds is guarded as soon as it is registered.
 /// </summary>
 public partial class PlatformKnowsNoGameTests
@@ -23,6 +24,7 @@ public partial class PlatformKnowsNoGameTests
         ("engine", "Vehicles/VehicleController.cs", "the vehicle kit's sound roles; the game's clips follow the kit's names"),
         ("skid", "Vehicles/VehicleController.cs", "the vehicle kit's sound roles; the game's clips follow the kit's names"),
         ("click", "Input/ScriptedInput.cs", "the input script's click command"),
+        ("detail", "Rendering/Raylib/LitLocations.cs", "the lit shader's detail-scale uniform"),
     };
 
     [Fact]
@@ -80,6 +82,7 @@ public partial class PlatformKnowsNoGameTests
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var n in GameAssembly.Layers) names[n] = "layer";
         foreach (var n in GameAssembly.Shaders) names[n] = "shader";
+        foreach (var n in GameTextures.Names) names[n] = "texture";
         foreach (var n in SynthRegistry.Names) names[n] = "sound";
         foreach (var n in SpriteLibrary.Names) names[n] = "theme picture";
         return names;

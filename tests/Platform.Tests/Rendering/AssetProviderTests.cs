@@ -39,7 +39,7 @@ public class AssetProviderTests
         TestShaders.Register();
         var m = (Material)p.ResolveInline(Json("""
             { "shader": "Test/Dirty", "color": "#FF0000", "floats": { "_DirtInt": 0.5 },
-              "textures": { "_DirtTexture": "mud" }, "tiling": [2, 3] }
+              "textures": { "_DirtTexture": "black" }, "tiling": [2, 3] }
             """), out var error)!;
         Assert.Null(error);
         Assert.Equal(TestShaders.Dirty, m.shader.name);

@@ -1,29 +1,50 @@
 using System;
+using System.Collections.Generic;
 using Backroad.Platform.Objects;
 
 namespace Backroad.Platform.Rendering;
 
-/// <summary>Textures made in code: noise surfaces for ground and mud, and sprites for particles, flares and stars.</summary>
+/// <summary>
+/// Textures made in code: flat colours, tileable noise and soft sprites. The engine names only "white" and "black";
+/// a game registers its own named textures (<see cref="Register"/>) at start-up, made with these generators.
+/// </summary>
 public static class TextureGen
 {
-    public static readonly string[] Names = { "white", "black", "detail", "mud", "gravel", "grass", "snow", "dust", "spark", "flare", "star", "confetti" };
-
-    public static Texture2D? Named(string name) => name switch
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, Func<Texture2D>> recipes = new(StringComparer.Ordinal)
     {
-        "white" => Flat(Color.white),
-        "black" => Flat(Color.black),
-        "detail" => Noise(128, 1, 8f, new Color(0.8f, 0.8f, 0.8f), Color.white),
-        "mud" => Noise(128, 2, 6f, new Color(0.28f, 0.2f, 0.12f), new Color(0.45f, 0.33f, 0.2f)),
-        "gravel" => Noise(128, 3, 24f, new Color(0.45f, 0.42f, 0.38f), new Color(0.7f, 0.66f, 0.6f)),
-        "grass" => Noise(128, 4, 16f, new Color(0.75f, 0.85f, 0.7f), Color.white),
-        "snow" => Noise(128, 5, 10f, new Color(0.88f, 0.9f, 0.95f), Color.white),
-        "dust" => Sprite(64, (x, y) => Soft(x, y, 1f)),
-        "spark" => Sprite(32, (x, y) => Soft(x, y, 3f)),
-        "flare" => Sprite(128, (x, y) => MathF.Max(Soft(x, y, 4f), Rays(x, y) * 0.5f)),
-        "star" => Sprite(128, Star),
-        "confetti" => Sprite(16, (x, y) => MathF.Abs(x) < 0.9f && MathF.Abs(y) < 0.5f ? 1f : 0f),
-        _ => null,
+        ["white"] = () => Flat(Color.white),
+        ["black"] = () => Flat(Color.black),
     };
+    private static readonly List<string> names = new(recipes.Keys);
+
+    /// <summary>Every texture name that is made in code, in the order the names were registered.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            lock (gate) return names.ToArray();
+        }
+    }
+
+    /// <summary>Adds (or replaces) the recipe for the texture <paramref name="name"/>.</summary>
+    public static void Register(string name, Func<Texture2D> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (gate)
+        {
+            if (!recipes.ContainsKey(name)) names.Add(name);
+            recipes[name] = make;
+        }
+    }
+
+    /// <summary>A new texture of that name, or null for a name nobody registered.</summary>
+    public static Texture2D? Named(string name)
+    {
+        Func<Texture2D>? make;
+        lock (gate) recipes.TryGetValue(name, out make);
+        return make?.Invoke();
+    }
 
     public static Texture2D Flat(Color c)
     {
@@ -69,7 +90,8 @@ public static class TextureGen
         return a + (b - a) * fy;
     }
 
-    private static Texture2D Sprite(int size, Func<float, float, float> alpha)
+    /// <summary>A white sprite whose alpha is <paramref name="alpha"/>(x, y) over -1..1 in both directions.</summary>
+    public static Texture2D Sprite(int size, Func<float, float, float> alpha)
     {
         var t = new Texture2D(size, size) { name = "sprite", wrapMode = TextureWrapMode.Clamp };
         for (var y = 0; y < size; y++)
@@ -84,27 +106,10 @@ public static class TextureGen
         return t;
     }
 
-    private static float Soft(float x, float y, float sharpness)
+    /// <summary>A round soft blob over -1..1, sharper edged as <paramref name="sharpness"/> grows.</summary>
+    public static float Soft(float x, float y, float sharpness)
     {
         var d = Mathf.Clamp01(1f - MathF.Sqrt(x * x + y * y));
         return MathF.Pow(d * d * (3f - 2f * d), sharpness * 0.5f + 0.5f);
-    }
-
-    private static float Rays(float x, float y)
-    {
-        var r = MathF.Sqrt(x * x + y * y);
-        var a = MathF.Atan2(y, x);
-        return Mathf.Clamp01(1f - r) * MathF.Pow(MathF.Abs(MathF.Cos(a * 3f)), 24f);
-    }
-
-    // A five-pointed star with a soft edge.
-    private static float Star(float x, float y)
-    {
-        var r = MathF.Sqrt(x * x + y * y);
-        var a = MathF.Atan2(x, y);
-        var k = MathF.PI * 2f / 5f;
-        var m = MathF.Abs((a % k + k) % k - k * 0.5f) / (k * 0.5f);
-        var edge = 0.42f + 0.5f * m * m;
-        return Mathf.Clamp01((edge - r) * 24f);
     }
 }
