@@ -1,14 +1,15 @@
-using Backroad.Driving;
-using Backroad.Platform.Objects;
 
 namespace Backroad.Core;
 
-/// <summary>The bonus of the current garage backdrop, read only when the manager, its backdrop and the record exist.</summary>
+/// <summary>The current garage backdrop, through the backdrops' manager when it exists.</summary>
 public static class CurrentEnv
 {
-    public static bool HasBonus(EnvBonusType bonus)
+    /// <summary>The current backdrop's record grants <paramref name="bonus"/>.</summary>
+    public static bool HasBonus(EnvBonusType bonus) => Providers.Get<IBackdrops>()?.currEnv?.envData is { } data && data.bonusType == bonus;
+
+    /// <summary>Makes <paramref name="env"/> the current backdrop; nothing without the manager.</summary>
+    public static void MakeCurrent(EnvInfo env)
     {
-        var env = EnvController.instance;
-        return env.Alive() && env.currEnv?.envData is { } data && data.bonusType == bonus;
+        if (Providers.Get<IBackdrops>() is { } backdrops) backdrops.currEnv = env;
     }
 }

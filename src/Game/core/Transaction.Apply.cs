@@ -1,4 +1,3 @@
-using Backroad.Driving;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
@@ -32,7 +31,7 @@ public partial class Transaction
         if (needEnv is not null)
         {
             needEnv.isBuyed = true;
-            if (EnvController.instance.Alive()) EnvController.instance.currEnv = needEnv;
+            CurrentEnv.MakeCurrent(needEnv);
         }
         if (needCarClass is not null)
         {

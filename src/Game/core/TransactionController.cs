@@ -1,7 +1,6 @@
 using Backroad.Driving;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
-using Backroad.Services;
 
 namespace Backroad.Core;
 
@@ -48,8 +47,8 @@ public class TransactionController : Behaviour
         {
             Debug.Log("TransactionController.StartTransaction() | 3");
             t.isAds = true;
-            var ads = AdsController.instance;
-            if (!ads.Alive() || !ads.CheckReady())
+            var ads = Providers.Get<IRewardedAds>();
+            if (ads is null || !ads.CheckReady())
             {
                 Debug.Log("TransactionController.StartTransaction() | 4 | !AdsController.instance.CheckReady() | return;");
                 return;
@@ -109,8 +108,8 @@ public class TransactionController : Behaviour
     /// <summary>The result of one advert of the running chain.</summary>
     public void ADFinished(bool isSuccess)
     {
-        var ads = AdsController.instance;
-        if (ads.Alive()) ads.AdsFinished -= ADFinished;
+        var ads = Providers.Get<IRewardedAds>();
+        if (ads is not null) ads.AdsFinished -= ADFinished;
         var order = chain;
         if (order is null) return;
         if (!isSuccess)
@@ -121,7 +120,7 @@ public class TransactionController : Behaviour
         order.numAds--;
         if (order.numAds > 0)
         {
-            if (!ads.Alive())
+            if (ads is null)
             {
                 chain = null;
                 return;

@@ -11,7 +11,7 @@ namespace Backroad.Driving;
 /// and the backdrop scene loaded beside "MainMenu", switched by unloading the old one first. Persistent, first wins;
 /// a second copy removes only its own component.
 /// </summary>
-public partial class EnvController : Behaviour
+public partial class EnvController : Behaviour, IBackdrops
 {
     public static EnvController? instance;
 
@@ -57,6 +57,7 @@ public partial class EnvController : Behaviour
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) return;
         SaveBlocks.Register("envs", this, Load, GetJSON);
+        Providers.Register<IBackdrops>(this);
         SceneManager.sceneLoaded += OnSceneLoaded;
         SceneManager.sceneUnloaded += OnSceneUnloaded;
         EventsController.inventoryLoaded.AddListener(Setup);

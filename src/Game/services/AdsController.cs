@@ -10,7 +10,7 @@ namespace Backroad.Services;
 /// interstitial gate with its pause. The network itself is <see cref="AdNetworkManager"/>, made beside the facade
 /// when the scene has none. Persistent, first wins.
 /// </summary>
-public class AdsController : Behaviour
+public class AdsController : Behaviour, IRewardedAds
 {
     public static AdsController? instance;
 
@@ -32,7 +32,10 @@ public class AdsController : Behaviour
 
     private static AdNetworkManager? Network => AdNetworkManager.instance.Alive() ? AdNetworkManager.instance : null;
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject);
+    protected override void Awake()
+    {
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) Providers.Register<IRewardedAds>(this);
+    }
 
     protected override void Start()
     {
