@@ -7,7 +7,7 @@ using Backroad.Platform.Rendering;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class CameraTests : StageTest
+public class CameraTests : CarOnFlatGroundTest
 {
     private readonly CameraMy rig;
     private readonly CarData record;

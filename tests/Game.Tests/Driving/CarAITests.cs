@@ -6,7 +6,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class CarAITests : StageTest
+public class CarAITests : CarOnFlatGroundTest
 {
     private GameObject Bot(Vector3 at, float yaw, Action<CarAI> setup)
     {

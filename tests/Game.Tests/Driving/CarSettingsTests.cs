@@ -7,7 +7,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class CarSettingsTests : StageTest
+public class CarSettingsTests : CarOnFlatGroundTest
 {
     private static GameObject Model(string name)
     {

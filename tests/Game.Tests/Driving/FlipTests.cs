@@ -6,7 +6,7 @@ using Backroad.Platform.Objects;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class FlipTests : StageTest
+public class FlipTests : CarOnFlatGroundTest
 {
     private readonly EventCounter hint;
     private readonly EventCounter restart;

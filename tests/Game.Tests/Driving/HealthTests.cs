@@ -7,7 +7,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class HealthTests : StageTest
+public class HealthTests : CarOnFlatGroundTest
 {
     public HealthTests()
     {

@@ -10,7 +10,7 @@ using Backroad.Progression;
 namespace Backroad.Game.Tests.Driving;
 
 /// <summary>The road of one stage: a location picked in the career is launched, driven, finished and left.</summary>
-public class LaunchTests : StageTest
+public class LaunchTests : CarOnFlatGroundTest
 {
     private readonly InventoryController inv;
     private readonly FuelController fuel;

@@ -18,7 +18,7 @@ public sealed class EventCounter : Behaviour
     public void Hit<T>(T _) => count++;
 }
 
-public class LevelFlowTests : StageTest
+public class LevelFlowTests : CarOnFlatGroundTest
 {
     [Fact]
     public void TheLevelSpawnsTheCarAtTheSpawnPointWithTwoLivesAndPlaysTheFlyOverOnce()

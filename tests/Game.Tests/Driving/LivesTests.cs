@@ -7,7 +7,7 @@ using Backroad.Progression;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class LivesTests : StageTest
+public class LivesTests : CarOnFlatGroundTest
 {
     [Theory]
     [InlineData(2, 3, false, "2/3")]

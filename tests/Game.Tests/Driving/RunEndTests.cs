@@ -4,7 +4,7 @@ using Backroad.Progression;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class RunEndTests : StageTest
+public class RunEndTests : CarOnFlatGroundTest
 {
     private InventoryController Inventory()
     {

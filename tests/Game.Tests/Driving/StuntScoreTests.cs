@@ -6,7 +6,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class StuntScoreTests : StageTest
+public class StuntScoreTests : CarOnFlatGroundTest
 {
     private readonly ScoreController score;
     private readonly UI_Score queue;

@@ -9,7 +9,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class TriggerTests : StageTest
+public class TriggerTests : CarOnFlatGroundTest
 {
     private static readonly Vector3 At = new(0f, 1f, 60f);
     private static readonly Vector3 Inside = new(0f, 0.3f, 60f);

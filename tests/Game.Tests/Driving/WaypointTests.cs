@@ -6,7 +6,7 @@ using Backroad.Platform.Rendering;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class WaypointTests : StageTest
+public class WaypointTests : CarOnFlatGroundTest
 {
     private readonly WaypointsController chain;
     private readonly Waypoint[] points;

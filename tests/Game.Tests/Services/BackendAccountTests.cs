@@ -71,7 +71,7 @@ public class BackendAccountTests : BackendFixture
         auth.signPassword!.text = auth.signPasswordRepeat!.text = Password;
 
         auth.SignUpButton();
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => error.text == "Request error", "the sign-up's refusal");
 
         Assert.StartsWith("{\"coins\":0,", Only("POST", "/profiles").Body);
         Assert.Equal("Request error", error.text);
@@ -98,7 +98,7 @@ public class BackendAccountTests : BackendFixture
         replies["POST /auth/login"] = new ServerReply(code, body);
         var (auth, loading, error) = AccountScreen();
         Login(auth);
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => error.text == "Username or password not found", "the refused login");
 
         Assert.Equal("Username or password not found", error.text);
         Assert.False(loading.activeSelf);
@@ -134,7 +134,7 @@ public class BackendAccountTests : BackendFixture
         replies["GET /users/myProfile"] = new ServerReply(401, """{"message":"expired"}""");
 
         var (_, loading, error) = AccountScreen();
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => error.text.Contains("401"), "the refused token");
 
         Assert.Null(UserData.session);
         Assert.False(loading.activeSelf);
@@ -193,7 +193,7 @@ public class BackendAccountTests : BackendFixture
         replies["PATCH /profiles/p-1"] = new ServerReply(200, """{"id":"p-1","coins":99999,"gains":1.25,"coinsTemporal":"1300"}""");
 
         data.CallUpdateProfile();
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => UserData.session.user!.profile!.gains == 1.25f, "the profile update");
 
         var patch = Only("PATCH", "/profiles/p-1");
         Assert.Equal("""{"gains":0.75,"coins":250,"coinsTemporal":1200}""", patch.Body);
@@ -214,7 +214,7 @@ public class BackendAccountTests : BackendFixture
         replies["PATCH /profiles/p-1"] = new ServerReply(code, body);
 
         data.CallUpdateProfile();
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => Log.Any(l => l.StartsWith("UserData.UpdateProfile()")), "the failed profile update");
 
         Assert.Equal((0.5f, 1200f), (UserData.session.user!.profile!.gains, UserData.session.user.profile.coinsTemporal));
         Assert.Contains(Log, l => l.StartsWith("UserData.UpdateProfile()"));
@@ -230,7 +230,7 @@ public class BackendAccountTests : BackendFixture
 
         panel.gameObject.SetActive(true);
         Assert.True(panel.loadingPanel!.activeSelf);
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => !panel.loadingPanel.activeSelf, "the gift cards");
 
         Assert.Equal("Bearer " + Token, Headers(Only("GET", "/giftCards/mygc"))["Authorization"]);
         Assert.False(panel.loadingPanel.activeSelf);
@@ -249,7 +249,7 @@ public class BackendAccountTests : BackendFixture
         replies["GET /giftCards/mygc"] = new ServerReply(code, body);
 
         panel.gameObject.SetActive(true);
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => !panel.loadingPanel!.activeSelf, "the failed gift cards");
 
         Assert.False(panel.loadingPanel!.activeSelf);
         Assert.Equal(0, panel.giftCardContainer!.transform.childCount);
@@ -290,13 +290,14 @@ public class BackendAccountTests : BackendFixture
         BackendApi.StoreSession(UserData.session);
         replies["GET /users/myProfile"] = new ServerReply(200, LoginReply(token: ""));
         replies["DELETE /profiles/p-1"] = new ServerReply(500, "{}");
+        var before = UserData.session;
         var (auth, loading, error) = AccountScreen();
         // The screen first checks the stored session; let that finish so its reply cannot overwrite the error line.
-        StepUntilRequests(1);
+        StepUntilRequests(1, () => UserData.session is not null && UserData.session != before, "the stored session's check");
         var session = UserData.session;
 
         auth.CallDeleteAccount();
-        StepUntilRequests(2);
+        StepUntilRequests(2, () => error.text.Contains("500"), "the refused deletion");
 
         Assert.False(loaded);
         Assert.Same(session, UserData.session);

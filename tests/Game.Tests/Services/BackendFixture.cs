@@ -41,31 +41,33 @@ public abstract class BackendFixture : GameTest
 
     protected const string ProfileReply = """{"id":"p-1","createdAt":"2024-05-01T10:00:00Z","coins":0,"gains":0,"coinsTemporal":0,"userId":"u-1"}""";
 
-    /// <summary>Steps frames until <paramref name="done"/> holds or 15 s of real time pass.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, waking as soon as a reply is posted to the main thread; fails
+    /// naming <paramref name="what"/> and the requests the server read after <see cref="StepCap"/> frames or 15 s.
+    /// </summary>
     protected void StepUntil(Func<bool> done, string what)
     {
         var queue = MainThreadQueue.Of(engine);
         var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(15))
+        for (var frame = 0; !done(); frame++)
         {
+            if (frame >= StepCap || watch.Elapsed > TimeSpan.FromSeconds(15))
+                Assert.Fail($"{what} did not happen in {frame} frames ({watch.Elapsed.TotalSeconds:0.0} s); the server read: "
+                    + (Requests.Count == 0 ? "nothing" : string.Join(", ", Requests.Select(r => r.Method + " " + r.Path))));
             queue.WaitForPost(TimeSpan.FromMilliseconds(100));
             engine.Step();
         }
-        Assert.True(done(), what + " did not happen in time");
         engine.Step(2);
     }
 
-    /// <summary>Steps until the server has read <paramref name="count"/> requests and the game has handled the last reply.</summary>
-    protected void StepUntilRequests(int count)
+    /// <summary>Most frames a wait steps before it gives up.</summary>
+    protected const int StepCap = 600;
+
+    /// <summary>Steps until the server has read <paramref name="count"/> requests and <paramref name="handled"/> shows the game took the last reply.</summary>
+    protected void StepUntilRequests(int count, Func<bool> handled, string what)
     {
         StepUntil(() => server.Requests.Count >= count, $"{count} request(s)");
-        var queue = MainThreadQueue.Of(engine);
-        // The reply of the last request reaches the main thread a moment later.
-        for (var i = 0; i < 20; i++)
-        {
-            queue.WaitForPost(TimeSpan.FromMilliseconds(50));
-            engine.Step();
-        }
+        StepUntil(handled, what);
     }
 
     /// <summary>The account screen's handler with its panels, waking as a scene would build it.</summary>

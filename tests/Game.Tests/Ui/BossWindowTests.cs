@@ -8,7 +8,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class BossWindowTests : StageTest
+public class BossWindowTests : StageHudTest
 {
     private readonly BossController boss;
     private readonly UI_Boss window;

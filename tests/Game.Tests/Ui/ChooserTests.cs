@@ -6,7 +6,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class ChooserTests : StageTest
+public class ChooserTests : StageHudTest
 {
     private readonly UI_Pause chooser;
     private readonly UI_Stars stars;

@@ -9,7 +9,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class HandbrakeTests : StageTest
+public class HandbrakeTests : StageHudTest
 {
     private readonly VehicleController car;
     private readonly UI_CarControl control;
@@ -63,7 +63,7 @@ public class HandbrakeTests : StageTest
     }
 }
 
-public class ControlInputTests : StageTest
+public class ControlInputTests : StageHudTest
 {
     private readonly VehicleController car;
     private readonly UI_CarControl control;

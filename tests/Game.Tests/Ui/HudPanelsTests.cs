@@ -11,7 +11,7 @@ using Backroad.Ui;
 namespace Backroad.Game.Tests.Ui;
 
 /// <summary>The shipped display's coin counter, pop-ups, stunt queue and race bars.</summary>
-public class HudPanelsTests : StageTest
+public class HudPanelsTests : StageHudTest
 {
     private readonly GameObject hud;
 

@@ -9,7 +9,7 @@ using Backroad.Ui;
 namespace Backroad.Game.Tests.Ui;
 
 /// <summary>The shipped display template: its wiring works as a stage uses it.</summary>
-public class HudTemplateTests : StageTest
+public class HudTemplateTests : StageHudTest
 {
     private readonly GameObject hud;
 

@@ -9,7 +9,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class RestartTests : StageTest
+public class RestartTests : StageHudTest
 {
     private readonly UI_Game game;
     private readonly GameObject skipWindow;
@@ -106,7 +106,7 @@ public class RestartTests : StageTest
     }
 }
 
-public class HudSkipTests : StageTest
+public class HudSkipTests : StageHudTest
 {
     private readonly UI_Controls controls;
 

@@ -9,7 +9,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class RespawnWindowTests : StageTest
+public class RespawnWindowTests : StageHudTest
 {
     private readonly UI_Game game;
     private readonly UI_Respawn respawn;
@@ -108,7 +108,7 @@ public class RespawnWindowTests : StageTest
     }
 }
 
-public class ExtraTimeWindowTests : StageTest
+public class ExtraTimeWindowTests : StageHudTest
 {
     private readonly VehicleController car;
     private readonly UI_ExtraTime window;
@@ -154,7 +154,7 @@ public class ExtraTimeWindowTests : StageTest
     }
 }
 
-public class SkipWindowTests : StageTest
+public class SkipWindowTests : StageHudTest
 {
     private readonly UI_SkipLocation window;
     private int reloads;

@@ -8,7 +8,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class ResultWindowTests : StageTest
+public class ResultWindowTests : StageHudTest
 {
     private readonly UI_Result result;
     private readonly UI_Progress bar;

@@ -10,7 +10,7 @@ using Backroad.Ui;
 namespace Backroad.Game.Tests.Ui;
 
 /// <summary>The result window's sum for a table of runs; every figure below was worked out by hand.</summary>
-public class RewardTests : StageTest
+public class RewardTests : StageHudTest
 {
     private readonly UI_Result result;
     private readonly HealthController health;

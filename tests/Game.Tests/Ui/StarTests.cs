@@ -44,7 +44,7 @@ public class StarRuleTests
     }
 }
 
-public class GoalWindowTests : StageTest
+public class GoalWindowTests : StageHudTest
 {
     private readonly StagesController stages;
     private readonly StageLocationData location;
@@ -149,7 +149,7 @@ public class GoalWindowTests : StageTest
     }
 }
 
-public class StarPageTests : StageTest
+public class StarPageTests : StageHudTest
 {
     private readonly UI_ResultStar page;
     private readonly StarEffect effect;

@@ -5,7 +5,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-public class CoinsTests : StageTest
+public class CoinsTests : StageHudTest
 {
     private CoinsManager Coins(int pool, int perCoin)
     {
@@ -58,7 +58,7 @@ public class CoinsTests : StageTest
     }
 }
 
-public class StartCountTests : StageTest
+public class StartCountTests : StageHudTest
 {
     [Fact]
     public void StartShowsAfterThreeSecondsWithTheCarReleasedAndTheClockRunning()

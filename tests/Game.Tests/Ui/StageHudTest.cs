@@ -14,11 +14,11 @@ namespace Backroad.Game.Tests.Ui;
 /// A stage's world over the economy's: a level that does not spawn by itself, and helpers that build the few
 /// pieces of the heads-up display a test needs, each with only the fields it uses.
 /// </summary>
-public abstract class StageTest : EconomyTest
+public abstract class StageHudTest : EconomyTest
 {
     protected readonly LevelController level;
 
-    protected StageTest()
+    protected StageHudTest()
     {
         level = new GameObject("Level").AddComponent<LevelController>();
         level.isInitOnStart = false;

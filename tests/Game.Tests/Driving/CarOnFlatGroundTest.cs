@@ -13,14 +13,14 @@ namespace Backroad.Game.Tests.Driving;
 /// The smallest stage: flat ground, a level with its spawn point and a car template built in code (four wheels with
 /// tyre and disc anchors, health, set-up, camera anchors). The level wakes at once; its car spawns on the first frame.
 /// </summary>
-public abstract class StageTest : GameTest
+public abstract class CarOnFlatGroundTest : GameTest
 {
     protected readonly ScriptedInput input = new();
     protected readonly GameObject carTemplate;
     protected readonly Transform spawn;
     protected LevelController level = null!;
 
-    protected StageTest(bool captureLog = true) : base(captureLog)
+    protected CarOnFlatGroundTest(bool captureLog = true) : base(captureLog)
     {
         engine.AddSystem(new InputSystem(input));
         var ground = new GameObject("Ground");
