@@ -10,7 +10,7 @@ public class ContentTests
     [Fact]
     public void EverySceneTemplateAndRecordLoadsWithoutErrors()
     {
-        using var engine = new Engine(new FakeClock(1.0 / 60), new EngineOptions { ThrowOnScriptException = true });
+        using var engine = TestEngine.Create();
         var root = ContentRoot.Resolve(null);
         Assert.NotNull(root);
         GameAssembly.Register();

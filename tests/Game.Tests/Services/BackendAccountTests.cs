@@ -5,7 +5,6 @@ using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Sdk;
 using Backroad.Platform.Storage;
-using Backroad.Platform.Tests.Net;
 using Backroad.Services;
 
 namespace Backroad.Game.Tests.Services;

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Net;
 using Backroad.Platform.Objects;
-using Backroad.Platform.Tests.Net;
 using Backroad.Services;
 
 namespace Backroad.Game.Tests.Services;

@@ -4,7 +4,6 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Sdk;
-using Backroad.Platform.Tests.Sdk;
 using Backroad.Platform.UI;
 using Backroad.Services;
 

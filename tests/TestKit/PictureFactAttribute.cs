@@ -1,4 +1,6 @@
-namespace Backroad.Platform.Tests.Sdk;
+using Xunit;
+
+namespace Backroad.TestKit;
 
 /// <summary>
 /// A test that opens a real window and writes pictures into the folder named by BACKROAD_PICTURES; skipped unless

@@ -6,19 +6,19 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
-namespace Backroad.Platform.Tests.Net;
+namespace Backroad.TestKit;
 
 /// <summary>A request as the local server read it.</summary>
-internal sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
+public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
 
 /// <summary>What the local server answers; <see cref="Hang"/> keeps the connection open without a reply.</summary>
-internal sealed record ServerReply(int Code, string Body = "", bool Hang = false);
+public sealed record ServerReply(int Code, string Body = "", bool Hang = false);
 
 /// <summary>
 /// A small HTTPS/1.1 server on 127.0.0.1 with a self-signed certificate, one request per connection, for tests of
 /// the web layer and of clients built on it. Every request it read is kept in <see cref="Requests"/>.
 /// </summary>
-internal sealed class LocalHttpsServer : IDisposable
+public sealed class LocalHttpsServer : IDisposable
 {
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
