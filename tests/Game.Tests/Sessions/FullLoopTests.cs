@@ -36,14 +36,16 @@ public class FullLoopTests : GameTest
     private static StageLocationInfo Location(string mode, string id)
         => StagesController.instance!.mapsInfo[0].GetModeInfo(mode)!.locationsInfo.Single(l => l.data!.id == id);
 
-    // Window points from the bottom left of the 1280x720 window, as input scripts have them.
+    // The selection's mode tiles in the map's order: career, cargo, race.
+    private const int RaceMode = 2;
+
     private static IEnumerable<Step> Stage(bool startWithKey) =>
     [
         new(d => d.GoalsShown && !PlayerInfoController.isFirstInputType, 1.2,
-            d => { if (startWithKey) d.Press(KeyCode.W); else d.Click(640, 223); }, "START"),
+            d => { if (startWithKey) d.Press(KeyCode.W); else d.Click("HUD/Stars/Window/Panel/Continue"); }, "START"),
         new(d => d.Racing, 3, d => d.ArriveAtFinish(), "the finish"),
-        new(d => d.Finished, 5, d => d.Click(980, 123), "star page Continue"),
-        new(d => d.ViewShown("Result"), 2, d => d.Click(855, 142), "GET reward"),
+        new(d => d.Finished, 5, d => d.Click("HUD/Result/StarPage/Continue"), "star page Continue"),
+        new(d => d.ViewShown("Result"), 2, d => d.Click("HUD/Result/ResultPage/Panel/BtnsWin/GetReward"), "GET reward"),
         new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu"),
     ];
 
@@ -52,18 +54,18 @@ public class FullLoopTests : GameTest
     {
         var session = new List<Step>
         {
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click(1075, 100), "garage Play"),
-            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click(1090, 91), "selection Play"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click(1090, 91), "car panel Play"),
-            new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click(864, 323), "buttons scheme"),
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click("HUD/SelectTypeControl/Panel/Schemes/Buttons"), "buttons scheme"),
         };
         session.AddRange(Stage(startWithKey: false));
         session.AddRange(
         [
-            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click(397, 337), "Race mode"),
-            new(_ => true, 1, d => d.Click(605, 495), "race location 1"),
-            new(_ => true, 1, d => d.Click(1090, 91), "selection Play"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click(1090, 91), "car panel Play"),
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", RaceMode), "Race mode"),
+            new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "race location 1"),
+            new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
         ]);
         session.AddRange(Stage(startWithKey: true));
         var driver = new SessionDriver(engine, session);

@@ -4,6 +4,7 @@ using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.UI;
 using Backroad.Platform.Views;
 using Backroad.Ui;
 
@@ -11,7 +12,8 @@ namespace Backroad.Game.Tests.Sessions;
 
 /// <summary>
 /// Plays the real game headless through its menus as a player would: each step waits for its moment (a view on
-/// screen, a scene loaded, the run over), then a little longer, then clicks a screen point or presses a key.
+/// screen, a scene loaded, the run over), then a little longer, then clicks a button found by its path in the live
+/// scene or presses a key.
 /// </summary>
 public sealed class SessionDriver
 {
@@ -51,12 +53,43 @@ public sealed class SessionDriver
 
     private double Now => engine.TimeState.unscaledTime;
 
-    /// <summary>A click at a window point, counted from the bottom left as input scripts have it.</summary>
-    public void Click(float x, float y)
+    /// <summary>
+    /// Clicks the middle of the interface object at <paramref name="path"/> ("Root/Child/Button"), the
+    /// <paramref name="nth"/> of active siblings sharing its name (tiles built from one template). Fails when the object
+    /// is missing or something else lies over its middle, so a moved or covered button shows as such.
+    /// </summary>
+    public void Click(string path, int nth = 0)
     {
-        var at = new Vector2(x, y);
+        var target = Find(path, nth);
+        var at = RectTransformUtility.ScreenRect(target).center;
+        var hits = new List<RaycastResult>();
+        UISystem.Ensure(engine).EventSystem.RaycastAll(at, hits);
+        var top = hits.Count > 0 ? hits[0].gameObject : null;
+        if (top is null || (top != target.gameObject && !top.transform.IsChildOf(target)))
+            throw new Xunit.Sdk.XunitException($"{path} (#{nth}) is covered at {at} by {(top is null ? "nothing it could click" : PathOf(top))}");
         input.At(Now, s => { s.SetMouse(at); s.MouseDown(); });
         input.At(Now + 0.05, s => s.MouseUp());
+    }
+
+    private static RectTransform Find(string path, int nth)
+    {
+        var cut = path.LastIndexOf('/');
+        var parent = cut < 0 ? null : GameObject.Find(path[..cut]);
+        var name = path[(cut + 1)..];
+        var matches = parent is null
+            ? (cut < 0 && GameObject.Find(name) is { } one ? [one.transform] : [])
+            : Enumerable.Range(0, parent.transform.childCount).Select(parent.transform.GetChild).Where(t => t.name == name && t.gameObject.activeInHierarchy).ToList();
+        if (nth >= matches.Count)
+            throw new Xunit.Sdk.XunitException($"no active {path} (#{nth}) in the scene, {matches.Count} found"
+                + (parent is null ? "" : $"; {PathOf(parent)} holds " + string.Join(", ", Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).name))));
+        return matches[nth] as RectTransform ?? throw new Xunit.Sdk.XunitException($"{path} is not an interface object");
+    }
+
+    private static string PathOf(GameObject go)
+    {
+        var path = go.name;
+        for (var t = go.transform.parent; t is not null; t = t.parent) path = t.name + "/" + path;
+        return path;
     }
 
     public void Press(KeyCode key, double seconds = 0.1)
