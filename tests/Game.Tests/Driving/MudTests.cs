@@ -8,7 +8,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class MudTests : StageTest
+public class MudTests : CarOnFlatGroundTest
 {
     private static readonly Vector3 OnMud = new(80f, 0.6f, 0f);
     private readonly DeformableGO mud;
