@@ -23,6 +23,18 @@ public static class GameAssembly
 
     public static Assembly Assembly => typeof(GameAssembly).Assembly;
 
+    // What an order does above core, handed down once when the game's code loads, so every host (the window, the
+    // headless runs, the tests) has it without a set-up call of its own.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void AssembleOrderEffects()
+    {
+        Core.OrderEffects.Register(new Services.AnalyticsOrderReports());
+        Core.OrderEffects.Register(new Ui.StageOrderEffects());
+        Core.OrderEffects.Register(new Menu.GarageOrderEffects());
+    }
+
     /// <summary>Every component and record type content may name: the engine's and the game's.</summary>
     public static ContentTypes ContentTypes { get; } = ContentTypes.Of(Assembly);
 

@@ -178,7 +178,12 @@ public partial class CarInfo : BaseInfo
     public float wheelRadius
     {
         get => wheelRadius_;
-        set => wheelRadius_ = value;
+        set
+        {
+            if (wheelRadius_ == value) return;
+            wheelRadius_ = value;
+            OrderEffects.Each(e => e.WheelRadiusChanged(this));
+        }
     }
 
     public void RepairCar()

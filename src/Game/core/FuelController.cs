@@ -66,6 +66,8 @@ public class FuelController : Behaviour
         if (num < 0 && fuelCurr == 0)
         {
             Debug.LogError(isFreeRefueling ? "Show a window with a free full replenishment of fuel" : "Show the window with fuel replenishment");
+            var type = isFreeRefueling ? NeedFuelType.Free : NeedFuelType.Normal;
+            OrderEffects.Each(e => e.NeedFuel(type));
             return false;
         }
         fuelCurr += num;
@@ -108,6 +110,7 @@ public class FuelController : Behaviour
         if (fuelCurr != 4 && fuelCurr != 2) return;
         Debug.Log("Show a window with fuel replenishment for 4 units per ad");
         isBoostRefuelingAD = true;
+        OrderEffects.Each(e => e.NeedFuel(NeedFuelType.ADBoost));
     }
 
     /// <summary>The "fuel" block; null (a new game) gives a full tank, no timer and the free refill unused.</summary>

@@ -14,17 +14,49 @@ public partial class Transaction
         if (carData is not null && inv is not null) GrantCar(inv, carData);
         if (inv is not null)
         {
-            if (needGold > 0) inv.gold += needGold;
-            if (needVisual > 0) inv.visual += needVisual;
-            if (needSilver > 0) inv.silver += needSilver;
+            if (needGold > 0)
+            {
+                Report("Gold", needGold);
+                inv.gold += needGold;
+            }
+            if (needVisual > 0)
+            {
+                Report("Visual", needVisual);
+                inv.visual += needVisual;
+            }
+            if (needSilver > 0)
+            {
+                Report("Silver", needSilver);
+                inv.silver += needSilver;
+            }
         }
-        if (needFuel > 0 && FuelController.instance.Alive()) FuelController.instance.ChangeFuel(needFuel, false, isFree);
+        if (needFuel > 0 && FuelController.instance.Alive())
+        {
+            Report("Fuel", needFuel);
+            FuelController.instance.ChangeFuel(needFuel, false, isFree);
+        }
         if (inv is not null)
         {
-            if (needAutoCrate > 0) inv.autoCrate += needAutoCrate;
-            if (needKeys > 0) inv.numKeys += needKeys;
-            if (needTickets > 0) inv.numTickets += needTickets;
-            if (additionalCrateRewards.Count > 0) ApplyCrateExtras(inv);
+            if (needAutoCrate > 0)
+            {
+                Report("AutoCrate", needAutoCrate);
+                inv.autoCrate += needAutoCrate;
+            }
+            if (needKeys > 0)
+            {
+                Report("Keys", needKeys);
+                inv.numKeys += needKeys;
+            }
+            if (needTickets > 0)
+            {
+                Report("Tickets", needTickets);
+                inv.numTickets += needTickets;
+            }
+            if (additionalCrateRewards.Count > 0)
+            {
+                ApplyCrateExtras(inv);
+                OrderEffects.Each(e => e.CrateExtrasGranted());
+            }
         }
         if (modeInfo is not null) modeInfo.isOpened = true;
         if (buildInfo is not null) buildInfo.isOpened = true;
@@ -45,15 +77,20 @@ public partial class Transaction
         }
         if (needDirtClean && inv?.carCurr is { } dirty)
         {
+            OrderEffects.Each(e => e.Washing());
             EventsController.dirtRepair.Invoke();
             dirty.dirt = 0f;
             if (dirty.healthPercent == 100f) dirty.dirtTimestamp = 0;
+            OrderEffects.Each(e => e.Washed());
         }
         if (needRepairCar && inv?.carCurr is { } damaged)
         {
+            OrderEffects.Each(e => e.Repairing());
             EventsController.healthRepair.Invoke();
             damaged.RepairCar();
+            OrderEffects.Each(e => e.Repaired());
         }
+        if (!needDirtClean && !needRepairCar) OrderEffects.Each(e => e.NoCare());
         isApplied = true;
         EventsController.transactionApply.Invoke();
     }
@@ -64,21 +101,38 @@ public partial class Transaction
         {
             car.levelPower = needCarPower;
             EventsController.upgradePower.Invoke();
+            OrderEffects.Each(e => e.Upgraded(car, UpgradeType.Power, needCarPower));
+            Report("UpgradePower", 1);
         }
         if (needCarSpeed > 0)
         {
             car.levelSpeed = needCarSpeed;
             EventsController.upgradeSpeed.Invoke();
+            OrderEffects.Each(e => e.Upgraded(car, UpgradeType.Speed, needCarSpeed));
+            Report("UpgradeSpeed", 1);
         }
         if (needCarHealth > 0)
         {
             car.levelHealth = needCarHealth;
             EventsController.upgradeHealth.Invoke();
+            OrderEffects.Each(e => e.Upgraded(car, UpgradeType.Health, needCarHealth));
+            Report("UpgradeDurability", 1);
         }
+        OrderEffects.Each(e => e.CheckFullUpgrade(car));
         if (needSuspSpring > 0f) car.suspensionSpring = needSuspSpring;
         if (needSuspLenght > 0f) car.suspensionLength = needSuspLenght;
         if (needWheelRadius > 0f) car.wheelRadius = needWheelRadius;
-        if (needCarVisual is not null) car.ApplyCarVisual(needCarVisual);
+        if (needSuspSpring > 0f || needSuspLenght > 0f || needWheelRadius > 0f)
+        {
+            OrderEffects.Each(e => e.SuspensionChanged(car));
+            Report("UpgradeSuspension", 1);
+        }
+        if (needCarVisual is { } visual)
+        {
+            car.ApplyCarVisual(visual);
+            OrderEffects.Each(e => e.VisualApplied(car, visual));
+            Report("UpgradeVisual", 1);
+        }
         if (needCarFuelReset) car.ResetFuel();
         if (needCarFuel > 0)
         {
@@ -104,6 +158,7 @@ public partial class Transaction
         var closed = CarsClosedController.instance.Alive() ? CarsClosedController.instance : null;
         if (needCrafts < 1)
         {
+            Report("Car", 1);
             // The blueprints may complete the car (newCar); a bought car arrives without the new-car window.
             inv.isCanShowNewCar = false;
             if (car.craftsNeeded > 0)
@@ -118,9 +173,17 @@ public partial class Transaction
         }
         else
         {
+            Report("CarCrafts", needCrafts);
             closed?.AddCraftsToCar(car.id, needCrafts);
             closed?.CheckNewCars();
         }
+    }
+
+    /// <summary>A granted good goes to the product reports, for a paid order only.</summary>
+    private void Report(string product, int num)
+    {
+        if (priceType == CarPriceType.None) return;
+        OrderEffects.Each(e => e.Report(this, product, num));
     }
 
     private void ApplyCrateExtras(InventoryController inv)

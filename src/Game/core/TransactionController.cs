@@ -73,16 +73,23 @@ public class TransactionController : Behaviour
         var p = t.price;
         if (t.isGold)
         {
-            if (inv.gold < p) return;
+            if (inv.gold < p)
+            {
+                Debug.Log("not enough " + (p - inv.gold) + " gold!");
+                OrderEffects.Each(e => e.NotEnoughGold(t));
+                return;
+            }
             inv.gold -= p;
             t.priceType = CarPriceType.Gold;
             t.Apply();
+            OrderEffects.Each(e => e.Paid(t, "gold"));
         }
         else if (t.isVisual)
         {
             if (inv.visual < p)
             {
                 Debug.Log("not enough " + (p - inv.visual) + " visual tokens!");
+                OrderEffects.Each(e => e.NotEnoughVisual(t));
                 return;
             }
             inv.visual = Math.Max(0, inv.visual - p);
@@ -97,9 +104,11 @@ public class TransactionController : Behaviour
                 var missing = p - inv.silver;
                 Debug.Log("not enough " + missing + " silver (for an exchange " + (missing + 99) / 100 + " gold)");
                 PlayerInfoController.needSilver = missing;
+                OrderEffects.Each(e => e.NotEnoughSilver(t));
                 return;
             }
             inv.silver = Math.Max(0, inv.silver - p);
+            OrderEffects.Each(e => e.Paid(t, "silver"));
             t.priceType = CarPriceType.Silver;
             t.Apply();
         }
@@ -132,6 +141,7 @@ public class TransactionController : Behaviour
         chain = null;
         order.priceType = CarPriceType.AD;
         order.Apply();
+        OrderEffects.Each(e => e.Paid(order, "ad"));
     }
 
     // Whether the order takes something from the player: adverts, or a price above 0.

@@ -24,7 +24,11 @@ public class GarageController : Behaviour
         instance = this;
         EventsController.showCarCurr.AddListener(ShowCarCurr);
         EventsController.afterLocation.AddListener(SetupAfterLocation);
+        Ui.GarageShowroom.garage = this;
+        Ui.GarageShowroom.car = ShowroomCar;
     }
+
+    private GameObject? ShowroomCar() => car;
 
     protected override void OnDestroy()
     {

@@ -1,0 +1,75 @@
+using Backroad.Core;
+using Backroad.Driving;
+using Backroad.Platform.Objects;
+
+namespace Backroad.Menu;
+
+/// <summary>What an order does to the garage: the shortfall prompts, the visuals window, the car panel and the showroom car.</summary>
+public sealed class GarageOrderEffects : IOrderEffects
+{
+    private static HealthController? ShowroomHealth
+        => GarageController.instance is { car: { } car } g && g.Alive() && car.Alive() ? car.GetComponent<HealthController>() : null;
+
+    public void NotEnoughSilver(Transaction t)
+    {
+        if (UI_NeedMoney.instance.Alive()) UI_NeedMoney.instance.Open(0);
+    }
+
+    public void NotEnoughVisual(Transaction t)
+    {
+        var view = UI_Garage.instance.Alive() ? UI_Garage.instance.ui_NeedVisuals : null;
+        if (!view.Alive()) return;
+        view.gameObject.SetActive(true);
+        view.Show();
+    }
+
+    // The gold shop is not in the game yet: the need-money prompt says how much gold is missing.
+    public void NotEnoughGold(Transaction t)
+    {
+        var inv = InventoryController.instance;
+        if (!UI_NeedMoney.instance.Alive() || !inv.Alive()) return;
+        UI_NeedMoney.instance.Open(Math.Max(1, t.price - inv.gold));
+    }
+
+    public void VisualApplied(CarInfo car, CarVisualData visual)
+    {
+        if (UI_CarVisual.instance.Alive()) UI_CarVisual.instance.UpdateAfterAction();
+    }
+
+    public void CrateExtrasGranted() => RefreshCarPanel(true);
+
+    public void Washed() => RefreshCarPanel(false);
+
+    public void Repairing()
+    {
+        if (ShowroomHealth is { } h) h.isCanViewEffect = true;
+    }
+
+    public void Repaired()
+    {
+        RefreshCarPanel(false);
+        if (GarageController.instance.Alive()) ShowroomHealth?.SetupHealth();
+    }
+
+    public void WheelRadiusChanged(CarInfo car)
+    {
+        if (GarageController.instance is not { car: { } shown } || !shown.Alive() || InventoryController.instance?.carCurr != car) return;
+        var settings = shown.GetComponent<CarSettings>();
+        if (settings.Alive()) settings.SetupSettings();
+    }
+
+    public void CarCared() => RefreshCarPanel(true);
+
+    public void NoCare()
+    {
+        if (ShowroomHealth is { } h) h.isCanViewEffect = false;
+    }
+
+    private static void RefreshCarPanel(bool onlyVisible)
+    {
+        var panel = UI_CarInfo.instance;
+        if (!panel.Alive()) return;
+        if (onlyVisible && panel.View is not { IsVisible: true }) return;
+        panel.Setup();
+    }
+}
