@@ -268,6 +268,8 @@ public partial class InventoryController : Behaviour
         AddCar(carData, true);
         SpawnCarCurr();
         Save();
+        // A car bought in a shop arrives without the notice; completed blueprints announce theirs.
+        if (isCanShowNewCar) OrderEffects.Each(e => e.NewCar(carData));
         isCanShowNewCar = true;
     }
 

@@ -28,6 +28,8 @@ public interface IOrderEffects
     void Repaired() { }
     /// <summary>The car was washed or repaired for an advert, outside an order: the screens showing it refresh.</summary>
     void CarCared() { }
+    /// <summary>A car joined the garage on its own (not bought): the new-car notice.</summary>
+    void NewCar(CarData car) { }
     /// <summary>A car's wheel radius changed: the garage or stage car showing it is set up again.</summary>
     void WheelRadiusChanged(CarInfo car) { }
     /// <summary>An order that neither washed nor repaired: the showroom car shows no care effect.</summary>

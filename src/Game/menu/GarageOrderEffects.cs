@@ -58,6 +58,13 @@ public sealed class GarageOrderEffects : IOrderEffects
         if (settings.Alive()) settings.SetupSettings();
     }
 
+    public void NewCar(CarData car)
+    {
+        if (!UI_CarNew.instance.Alive()) return;
+        UI_CarNew.instance.Setup(car);
+        UI_CarNew.instance.View?.Show();
+    }
+
     public void CarCared() => RefreshCarPanel(true);
 
     public void NoCare()

@@ -292,7 +292,12 @@ public partial class UI_CarInfo : UI_Window
         // its health floor, so only a written health can say "wrecked".
         if (Inv?.carCurr is { health: > 0f } car && car.healthPercent <= 0f)
         {
-            // The repair offer belongs to the wash and repair window; without it the panel only refuses.
+            if (UI_DirtClean.instance is { } care && care.Alive())
+            {
+                care.View?.Show();
+                care.SetupAsRepair();
+                return;
+            }
             Debug.LogError("UI_CarInfo.Play() | the car is wrecked: repair it first");
             MenuLooks.NegClick2();
             return;
@@ -322,6 +327,7 @@ public partial class UI_CarInfo : UI_Window
                 isIgnoreCarsGarageOnBackBtn = false;
                 ShowSelection();
             }
+            else if (UI_CarsGarage.instance.Alive()) UI_CarsGarage.instance.Open(false);
             HideSelf();
             return;
         }
@@ -346,15 +352,52 @@ public partial class UI_CarInfo : UI_Window
 
     // ---- Other windows and orders
 
+    /// <summary>The fuel-tank level in the upgrade window; its back returns here.</summary>
+    public void Click_Fuel() => Click_UpgradeWindow(UpgradeType.Fuel);
+
+    /// <summary>One level in the upgrade window, with its stat rows; its back returns here.</summary>
+    public void Click_UpgradeWindow(UpgradeType type)
+    {
+        if (!UI_CarUpgrade.instance.Alive()) return;
+        MenuLooks.Click1();
+        UI_CarUpgrade.instance.Setup(type);
+        UI_CarUpgrade.instance.windowPrev = View;
+        UIView.ShowView("CarUpgrade");
+        HideSelf();
+    }
+
+    public void Click_CarsGarage()
+    {
+        if (!UI_CarsGarage.instance.Alive()) return;
+        MenuLooks.Click1();
+        HideSelf();
+        UI_CarsGarage.instance.isPrevCarInfo = true;
+        UI_CarsGarage.instance.Open(false);
+    }
+
+    public void Click_DirtClean()
+    {
+        if (UI_DirtClean.instance is not { } care || !care.Alive()) return;
+        MenuLooks.Click1();
+        care.View?.Show();
+        care.Setup();
+    }
+
     public void Click_Suspension() => ShowByName("CarSuspension");
 
     public void Click_Color() => ShowByName("CarColor");
 
     public void Click_Visual() => ShowByName("CarVisual");
 
+    // The window's back returns to this panel.
     private void ShowByName(string view)
     {
         MenuLooks.Click1();
+        foreach (var v in UIView.GetViews(UIView.DefaultCategory, view))
+        {
+            var w = v.GetComponent<UI_Window>();
+            if (w.Alive()) w.windowPrev = View;
+        }
         UIView.ShowView(view);
         HideSelf();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Backroad.Core;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
+using Backroad.Ui;
 
 namespace Backroad.Menu;
 
@@ -35,6 +36,12 @@ public class UI_Head : Behaviour
         txt_Silver.SetText(inv.silver.ToString(CultureInfo.InvariantCulture));
         txt_Gold.SetText(inv.gold.ToString(CultureInfo.InvariantCulture));
         txt_Visual.SetText(inv.visual.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The header's fuel button: the refuel pop-up on its gold panel.</summary>
+    public void Click_FuelShop()
+    {
+        if (UI_NeedFuel.instance.Alive()) UI_NeedFuel.instance.Click_BtnHead();
     }
 
     [StaticReset]

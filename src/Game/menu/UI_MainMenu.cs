@@ -97,6 +97,20 @@ public class UI_MainMenu : UI_Window
         if (uiView.Alive()) uiView.Hide();
     }
 
+    /// <summary>The owned-cars list with its class tabs; the main menu stays.</summary>
+    public void Click_CarsGarage()
+    {
+        MenuLooks.Click1();
+        if (UI_CarsGarage.instance.Alive()) UI_CarsGarage.instance.Open(true);
+    }
+
+    /// <summary>The backdrop shop in place of the main menu (no click sound).</summary>
+    public void Click_EnvShop()
+    {
+        if (UI_Env_Shop.instance.Alive()) UI_Env_Shop.instance.View?.Show();
+        if (uiView.Alive()) uiView.Hide();
+    }
+
     public void Click_AllCarsOpen()
     {
         MenuLooks.Click1();

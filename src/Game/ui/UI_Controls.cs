@@ -14,7 +14,7 @@ namespace Backroad.Ui;
 /// The heads-up layer while driving: the control panels and their buttons, health, title, lives and timer texts, and
 /// the skip, restart, pause, camera, wash, casino and surrender buttons.
 /// </summary>
-public class UI_Controls : Behaviour
+public partial class UI_Controls : Behaviour
 {
     public static UI_Controls? instance;
 
@@ -98,6 +98,7 @@ public class UI_Controls : Behaviour
         SetupTimerCareer();
         if (DataController.instance.Alive() && btn_HideShowUI.Alive()) btn_HideShowUI.SetActive(DataController.instance.isCanCheats);
         SetupTitle();
+        StartDirtButton();
     }
 
     private static bool AdReady => AdsController.instance.Alive() && AdsController.instance.CheckReady();

@@ -17,7 +17,7 @@ namespace Backroad.Ui;
 /// The owner of a stage's windows: it opens the pause and the control chooser, the skip, respawn, result, car-crate
 /// and key-crate windows, keeps the health text, restarts the stage through the fuel gate, and hides the display.
 /// </summary>
-public class UI_Game : Behaviour
+public partial class UI_Game : Behaviour
 {
     public static UI_Game? instance;
 
@@ -171,6 +171,7 @@ public class UI_Game : Behaviour
             TryViewSkip();
             return false;
         }
+        if (OfferRefuel()) return false;
         var fuel = FuelController.instance;
         if (fuel.Alive()) fuel.fuelCurr = Math.Max(0, fuel.fuelCurr - 1);
         PlayerInfoController.numRestartLocation++;
