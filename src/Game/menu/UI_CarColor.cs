@@ -19,6 +19,8 @@ public class UI_CarColor : UI_Window
     public ToggleGroup? toggleGroup;
     public GameObject? btn_Buy;
     public Text? txt_Price;
+    /// <summary>The currency icon of the price.</summary>
+    public GameObject? icon_Silver, icon_Gold, icon_Visual;
     public UI_CarColorItem? item;
     public CarSettings? carSettings;
 
@@ -75,7 +77,13 @@ public class UI_CarColor : UI_Window
         item = tile;
         var differs = tile.colorData?.id != Inv?.carCurr?.colorCurr?.id;
         btn_Buy.SetActiveIfAlive(differs);
-        if (differs) txt_Price.SetText((tile.colorData?.price_Actual ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (differs && tile.colorData is { } c)
+        {
+            txt_Price.SetText(c.price_Actual.ToString(CultureInfo.InvariantCulture));
+            icon_Silver.SetActiveIfAlive(c.price.priceType is not (CarPriceType.Gold or CarPriceType.Visual));
+            icon_Gold.SetActiveIfAlive(c.price.priceType == CarPriceType.Gold);
+            icon_Visual.SetActiveIfAlive(c.price.priceType == CarPriceType.Visual);
+        }
         UpdateCar();
     }
 
