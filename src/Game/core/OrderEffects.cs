@@ -47,6 +47,8 @@ public static class OrderEffects
         all.Add(effects);
     }
 
+    public static void Unregister(IOrderEffects effects) => all.Remove(effects);
+
     public static void Each(Action<IOrderEffects> act)
     {
         foreach (var e in all.ToArray()) act(e);
