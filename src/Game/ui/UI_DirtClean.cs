@@ -46,6 +46,8 @@ public class UI_DirtClean : UI_Window
         base.Awake();
         instance = this;
         if (isRepairOrDie) instance_RepairOrDie = this;
+        // It stands active in its scene so it is found, and waits off screen until it is opened.
+        if (View is { IsShowing: false } v) v.Hide(true);
     }
 
     protected override void OnEnable()

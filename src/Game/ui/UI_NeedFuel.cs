@@ -34,6 +34,8 @@ public class UI_NeedFuel : Behaviour
     {
         instance = this;
         if (!uiVIew.Alive()) uiVIew = GetComponent<UIView>();
+        // A copy made for a stage's display stands active so it is found, but waits off screen.
+        if (uiVIew.Alive() && !uiVIew.IsShowing) uiVIew.Hide(true);
     }
 
     // Listening ends with the pop-up on screen, so a later order of another window neither closes nor restarts.

@@ -2,6 +2,7 @@ using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Menu;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Host;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Storage;
