@@ -5,16 +5,24 @@ using Backroad.Platform.Objects;
 namespace Backroad.Ui;
 
 // The wash and repair button: shown for a dirty or damaged car, it opens the wash and repair pop-up.
-public partial class UI_Controls
+public partial class UI_Controls : IDirtTimerDisplay
 {
     private void StartDirtButton()
     {
         var car = InventoryController.instance.Alive() ? InventoryController.instance.carCurr : null;
         if (car is not null) Widgets.Show(btnDirtClean, car.dirt > 0f);
         EventsController.timeCheck.AddListener(CheckDirtTimer);
+        LiveRegistry.Register(this);
     }
 
-    protected override void OnDestroy() => EventsController.timeCheck.RemoveListener(CheckDirtTimer);
+    protected override void OnDestroy()
+    {
+        EventsController.timeCheck.RemoveListener(CheckDirtTimer);
+        LiveRegistry.Unregister(this);
+    }
+
+    /// <summary>A change of the live car's health shows or hides the button at once.</summary>
+    public void RefreshDirtTimerDisplay() => CheckDirtTimer();
 
     /// <summary>Each clock tick: the button shows while the stored or the live car is damaged, or the stored car dirty.</summary>
     public void CheckDirtTimer()

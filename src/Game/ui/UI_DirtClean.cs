@@ -13,7 +13,7 @@ namespace Backroad.Ui;
 /// the free clean and repair. Inside a stage it pauses the game, and as the repair-or-die offer it decides with how
 /// many lives the stage goes on.
 /// </summary>
-public class UI_DirtClean : UI_Window
+public class UI_DirtClean : UI_Window, IRepairOffer
 {
     public static UI_DirtClean? instance;
     public static UI_DirtClean? instance_RepairOrDie;
@@ -45,7 +45,11 @@ public class UI_DirtClean : UI_Window
     {
         base.Awake();
         instance = this;
-        if (isRepairOrDie) instance_RepairOrDie = this;
+        if (isRepairOrDie)
+        {
+            instance_RepairOrDie = this;
+            LiveRegistry.Register(this);
+        }
         // It stands active in its scene so it is found, and waits off screen until it is opened.
         if (View is { IsShowing: false } v) v.Hide(true);
     }
@@ -85,6 +89,14 @@ public class UI_DirtClean : UI_Window
         }
         Time.timeScale = 1f;
     }
+
+    protected override void OnDestroy() => LiveRegistry.Unregister(this);
+
+    /// <summary>The stage's repair-or-lose offer can open: this is the copy that makes it.</summary>
+    public bool CanOfferRepair => isRepairOrDie && instance_RepairOrDie == this;
+
+    /// <summary>The car was wrecked with lives left: the offer opens repair-only, and the game waits for it.</summary>
+    public void OfferRepair() => UI_Window.OpenInStage(gameObject);
 
     /// <summary>Fills the pop-up for washing and repairing; closes it when there is nothing to do.</summary>
     public void Setup()
