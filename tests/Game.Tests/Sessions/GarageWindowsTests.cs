@@ -22,6 +22,9 @@ public class GarageWindowsTests : GameTest
     private readonly RenderHost host;
 
     // The save a player has after a few stages: written as the game writes it, then loaded by the game.
+    // The free clean and repair of a dirty or damaged car is an hour away.
+    private static long CareTimer => DateController.ToTimeStamp(WallStart) + 3600;
+
     // The refill timer runs from now (a 0 timer on a tank that is not full would refill it at once).
     public static string PlayedSave(int silver = 20000, int gold = 160, int fuel = 0, long fuelTimer = 0) =>
         "{\"version\":5,\"isFB\":0,\"silver\":" + silver + ",\"gold\":" + gold + ",\"visual\":0," +
@@ -36,7 +39,7 @@ public class GarageWindowsTests : GameTest
     private static string SavedCar(string id, bool current, string color, int health100, int dirt100) =>
         "\"" + id + "\":{\"isCurrent\":" + (current ? "true" : "false") + ",\"levelSpeed\":0,\"levelPower\":0,\"levelHealth\":0," +
         "\"levelBonusReward\":0,\"levelFuel\":0,\"timeStampFuel\":0,\"fuel\":5,\"wheelRadius\":36,\"suspensionLength\":33," +
-        "\"suspensionSpring\":1968000,\"dirt\":" + dirt100 + ",\"dirtTimestamp\":0,\"health\":" + health100 + ",\"tireCurr\":\"tire_standard\"," +
+        "\"suspensionSpring\":1968000,\"dirt\":" + dirt100 + ",\"dirtTimestamp\":" + (dirt100 > 0 || health100 < 1000000 ? CareTimer : 0) + ",\"health\":" + health100 + ",\"tireCurr\":\"tire_standard\"," +
         "\"tiresOpened\":{\"tire_standard\":\"\"},\"discCurr\":\"disc_steel\",\"discsOpened\":{\"disc_steel\":\"\"},\"colorCurr\":\"" + color + "\"," +
         "\"colorsOpened\":{\"" + color + "\":\"\"},\"bodyKits_Curr\":null,\"bodyKits_Opened\":null}";
 
