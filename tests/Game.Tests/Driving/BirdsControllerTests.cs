@@ -5,7 +5,7 @@ using Backroad.Platform.Kits;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class BirdsControllerTests : StageTest
+public class BirdsControllerTests : CarOnFlatGroundTest
 {
     private readonly FlockController flock;
     private readonly LandingSpotController[] spots = new LandingSpotController[3];

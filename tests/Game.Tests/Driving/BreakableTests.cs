@@ -7,7 +7,7 @@ using Backroad.Platform.Rendering;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class BreakableTests : StageTest
+public class BreakableTests : CarOnFlatGroundTest
 {
     private static readonly Vector3 At = new(0f, 1f, 60f);
     private static readonly Vector3 Inside = new(0f, 0.3f, 60f);

@@ -5,7 +5,7 @@ using Backroad.Platform.Physics;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class MovingTrackTests : StageTest
+public class MovingTrackTests : CarOnFlatGroundTest
 {
     private static readonly Vector3 At = new(0f, 1f, 60f);
     private static readonly Vector3 Inside = new(0f, 0.3f, 60f);
