@@ -165,6 +165,9 @@ public interface IStageScreens
     /// <summary>The casino zone shows or hides the controls' casino button.</summary>
     void ShowCasinoButton(bool isShow);
 
+    /// <summary>A car's hitch entered or left a trailer's bind area: the bind button comes or goes.</summary>
+    void ShowTrailerBind(bool isShow, TrailerHook trailerHook);
+
     /// <summary>The car-crate window over the lit box.</summary>
     void ViewAutoCrateSetup();
 }

@@ -91,5 +91,7 @@ internal sealed class StageScreens : IStageScreens
 
     public void ShowCasinoButton(bool isShow) => Controls?.ShowCasinoBtn(isShow);
 
+    public void ShowTrailerBind(bool isShow, TrailerHook trailerHook) => Controls?.ShowTrailerBind(isShow, trailerHook);
+
     public void ViewAutoCrateSetup() => Game?.ViewAutoCrateSetup();
 }

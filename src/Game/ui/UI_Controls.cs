@@ -54,6 +54,7 @@ public partial class UI_Controls : Behaviour
     public bool isUpdateTimer;
     public GameObject? btnTrailerBind;
     public bool isTrailerBind;
+    public TrailerHook? trailerHook;
     public GameObject? btnCasino;
     public GameObject? racingPlaces;
 
@@ -303,6 +304,21 @@ public partial class UI_Controls : Behaviour
         Widgets.Show(btnSkip, false);
         Widgets.Show(txt_HPField, false);
         Widgets.Show(txt_HP, false);
+    }
+
+    /// <summary>Offers or withdraws the bind button; once a trailer is bound no other is offered.</summary>
+    public void ShowTrailerBind(bool isShow, TrailerHook hook)
+    {
+        if (isTrailerBind && isShow) return;
+        trailerHook = hook;
+        Widgets.Show(btnTrailerBind, isShow);
+    }
+
+    public void Click_TrailerBind()
+    {
+        Widgets.Show(btnTrailerBind, false);
+        isTrailerBind = true;
+        if (trailerHook.Alive()) trailerHook.Bind();
     }
 
     public void ShowCasinoBtn(bool isShow) => Widgets.Show(btnCasino, isShow);
