@@ -33,6 +33,8 @@ public sealed partial class SceneBuilder
         ["rock"] = (b, i) => b.Prop(i, "props/Rock", "Rock", 0.15 * i.Numbers("scale", 3)[2], V(i.Numbers("rot", 3)), V(i.Numbers("scale", 3))),
         ["fence"] = (b, i) => b.Prop(i, "props/Fence", "Fence", 0, Yaw(i.Number("rot")), null),
         ["ramp"] = (b, i) => b.Prop(i, "props/Ramp", "Ramp", -0.05, Yaw(i.Number("rot")), null),
+        // A free trailer waiting for a car's hitch; it settles onto its wheels.
+        ["trailer"] = (b, i) => b.Prop(i, "Trailer", "Trailer", 0.4, Yaw(i.Number("rot")), null),
     };
 
     /// <summary>Route: what the run meets: gates, pickups, slow ground and obstacles.</summary>
