@@ -34,7 +34,7 @@ public sealed partial class SceneBuilder
         ["fence"] = (b, i) => b.Prop(i, "props/Fence", "Fence", 0, Yaw(i.Number("rot")), null),
         ["ramp"] = (b, i) => b.Prop(i, "props/Ramp", "Ramp", -0.05, Yaw(i.Number("rot")), null),
         // A free trailer waiting for a car's hitch; it settles onto its wheels.
-        ["trailer"] = (b, i) => b.Prop(i, "Trailer", "Trailer", 0.4, Yaw(i.Number("rot")), null),
+        ["trailer"] = (b, i) => b.Prop(i, "props/HitchTrailer", "Trailer", 0.4, Yaw(i.Number("rot")), null),
     };
 
     /// <summary>Route: what the run meets: gates, pickups, slow ground and obstacles.</summary>

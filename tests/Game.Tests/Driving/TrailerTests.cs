@@ -30,11 +30,11 @@ public class TrailerTests : StageTest
     [Fact]
     public void AHitchInTheBindAreaOffersTheButtonAndBindingWeldsTheTrailerOnceOnly()
     {
-        var trailer = EngineObject.Instantiate(Templates.Get("Trailer")!, new Vector3(0f, 0.4f, -12f), Quaternion.Identity);
+        var trailer = EngineObject.Instantiate(Templates.Get("props/HitchTrailer")!, new Vector3(0f, 0.4f, -12f), Quaternion.Identity);
         Seconds(1.5);
         Assert.False(Button.activeSelf);
         var hook = trailer.GetComponent<TrailerHook>()!;
-        Assert.False(trailer.transform.Find("Eye/Bound")!.gameObject.activeSelf);
+        Assert.False(trailer.transform.Find("Bound")!.gameObject.activeSelf);
         Teleport(Car0, new Vector3(0f, 0.3f, -6.6f), 5);
         Assert.True(Button.activeSelf);
         Button.GetComponent<Button>()!.Press();
@@ -44,7 +44,7 @@ public class TrailerTests : StageTest
         Assert.True(hook.IsBound);
         Assert.Single(trailer.GetComponents<FixedJoint>());
         Assert.Same(Car0.Body, trailer.GetComponent<FixedJoint>()!.connectedBody);
-        Assert.True(trailer.transform.Find("Eye/Bound")!.gameObject.activeSelf);
+        Assert.True(trailer.transform.Find("Bound")!.gameObject.activeSelf);
         hook.Bind();
         hook.SetJoint(true);
         Seconds(1.0);
@@ -54,7 +54,7 @@ public class TrailerTests : StageTest
     [Fact]
     public void UnjoiningLeavesNoJointBehind()
     {
-        var trailer = EngineObject.Instantiate(Templates.Get("Trailer")!, new Vector3(0f, 0.4f, -12f), Quaternion.Identity);
+        var trailer = EngineObject.Instantiate(Templates.Get("props/HitchTrailer")!, new Vector3(0f, 0.4f, -12f), Quaternion.Identity);
         trailer.GetComponent<TrailerHook>()!.SetJoint(false);
         engine.Step(1);
         Assert.Empty(trailer.GetComponents<FixedJoint>());
