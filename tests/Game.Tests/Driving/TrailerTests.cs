@@ -8,7 +8,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Driving;
 
-public class TrailerTests : StageTest
+public class TrailerTests : CarOnFlatGroundTest
 {
     public TrailerTests()
     {
