@@ -60,7 +60,11 @@ public static class GameAssembly
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void WireStage()
-        => StageContext.Register(new Modes.StageModes(), new Progression.StageCareer(), new Ui.StageScreens(), new Menu.StageGarage());
+    {
+        var career = new Progression.StageCareer();
+        StageContext.Register(new Modes.StageModes(), career, new Ui.StageScreens(), new Menu.StageGarage());
+        Ui.ScreenContext.Register(career);
+    }
 
     /// <summary>
     /// Registers the game's names with the engine: layers, shaders, textures, synthesised sounds and theme pictures. Safe to call

@@ -39,6 +39,30 @@ public interface IStageModes
 
     /// <summary>A car was wrecked: the cargo counts as lost and the tutorial hears of it.</summary>
     void OnCarDestroyed();
+
+    /// <summary>The cargo still carried, percent of the load at the start (0 outside a cargo run).</summary>
+    float CargoPercent { get; }
+
+    /// <summary>The cargo run's silver penalty for the cargo lost; none outside a cargo run.</summary>
+    int? CargoPenalty { get; }
+
+    /// <summary>How far the daily mode that pays by achievement got; none without such a mode.</summary>
+    DailyModeProgress? DailyModeProgress { get; }
+
+    /// <summary>A track mini-game drives the car.</summary>
+    bool IsMG { get; }
+
+    /// <summary>The competition's table takes the race's result for both drivers; none outside a multiplayer race.</summary>
+    CompetitionScores? RecordCompetition(bool win);
+
+    /// <summary>The step-list tutorial runs.</summary>
+    bool HasStepTutorial { get; }
+
+    /// <summary>
+    /// The step-list tutorial's restart: a step that pays a reward goes back two steps and the stage restarts (true);
+    /// any other step does not restart.
+    /// </summary>
+    bool RewindTutorialForRestart();
 }
 
 /// <summary>A location the menu screens queue for loading.</summary>
@@ -177,4 +201,25 @@ public interface IStageGarage
 {
     /// <summary>The car the garage shows, while the garage is open.</summary>
     GameObject? GarageCar { get; }
+
+    /// <summary>The garage scene is loaded.</summary>
+    bool IsGarageOpen { get; }
 }
+
+/// <summary>The kinds of daily mode that pay by how much of the mode was achieved.</summary>
+public enum DailyModeKind
+{
+    Football,
+    Points,
+    Peoples,
+    Trampoline,
+}
+
+/// <summary>
+/// How far a daily mode got: <paramref name="Max"/> balls, points or figures at the start and <paramref name="Count"/>
+/// of them left (figures: still standing); the trampoline's <paramref name="Distance"/> in metres.
+/// </summary>
+public readonly record struct DailyModeProgress(DailyModeKind Kind, int Max, int Count, float Distance = 0f);
+
+/// <summary>What the competition's table gives each driver for a race, and the rival's name.</summary>
+public readonly record struct CompetitionScores(string BotName, int RewardWin, int RewardDefeat);

@@ -7,4 +7,6 @@ namespace Backroad.Menu;
 internal sealed class StageGarage : IStageGarage
 {
     public GameObject? GarageCar => GarageController.instance.Alive() && GarageController.instance.car.Alive() ? GarageController.instance.car : null;
+
+    public bool IsGarageOpen => GarageController.instance.Alive();
 }

@@ -42,5 +42,48 @@ internal sealed class StageModes : IStageModes
         if (IsTutorial) Core.EventsController.tutorial_DeathDamage.Invoke();
     }
 
+    public float CargoPercent => Cargo?.CargoPercent ?? 0f;
+
+    public int? CargoPenalty => Cargo?.Penalty;
+
+    public DailyModeProgress? DailyModeProgress
+    {
+        get
+        {
+            if (ModeFootball.instance.Alive()) return new(DailyModeKind.Football, ModeFootball.instance.ballsMax, ModeFootball.instance.balls.Count);
+            if (ModePoints.instance.Alive()) return new(DailyModeKind.Points, ModePoints.instance.pointsMax, ModePoints.instance.points.Count);
+            if (ModePeoples.instance.Alive()) return new(DailyModeKind.Peoples, ModePeoples.instance.peoplesMax, ModePeoples.instance.peoples.Count);
+            if (ModeTrampline.instance.Alive()) return new(DailyModeKind.Trampoline, 0, 0, ModeTrampline.instance.distanceCurr);
+            return null;
+        }
+    }
+
+    public bool IsMG => MG_UI.instance.Alive() && MG_UI.instance.isMG;
+
+    public CompetitionScores? RecordCompetition(bool win)
+    {
+        if (!IsMP) return null;
+        var mp = MP_Controller.instance!;
+        if (mp.player is { } player)
+        {
+            player.score += win ? mp.reward_Win : mp.reward_Defeat;
+            if (win) player.wins++;
+            else player.defeats++;
+            player.SetNumRaceByCurrCar();
+        }
+        if (mp.bot is { } bot) bot.score += win ? mp.reward_Defeat : mp.reward_Win;
+        return new CompetitionScores(mp.bot?.displayName ?? "", mp.reward_Win, mp.reward_Defeat);
+    }
+
+    public bool HasStepTutorial => TutorialController.instance.Alive();
+
+    public bool RewindTutorialForRestart()
+    {
+        var tutorial = TutorialController.instance;
+        if (!tutorial.Alive() || tutorial.step is not { reward: > 0 }) return false;
+        tutorial.stepID -= 2;
+        return true;
+    }
+
     private static bool Any(Func<ILiveMode, bool> question) => LiveRegistry.All<ILiveMode>().Any(question);
 }

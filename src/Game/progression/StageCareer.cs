@@ -6,7 +6,7 @@ using Backroad.Services;
 namespace Backroad.Progression;
 
 /// <summary>The stage's questions about the career, the daily modes and races and the boss, answered by their controllers.</summary>
-internal sealed class StageCareer : IStageCareer
+internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
 {
     private static InventoryController? Inventory => InventoryController.instance.Alive() ? InventoryController.instance : null;
 
@@ -113,6 +113,42 @@ internal sealed class StageCareer : IStageCareer
     }
 
     public void CompleteStageLocation() => Stages?.CompleteLocation();
+
+    // ---- The screens' questions
+
+    public bool HasCareer => Stages is not null;
+
+    public StageLocationData? CurrStageLocation => Stages?.currModeInfo?.CurrLocation?.data;
+
+    public StageModeType? CurrModeType => Stages?.currModeInfo?.data?.stageModeType;
+
+    public StageLocationData? DailyRaceRecord => DailyRace?.location;
+
+    public string LocationId => DailyRace?.location?.id ?? CurrStageLocation?.id ?? "";
+
+    public string? CurrModeLocationId => Stages?.currModeInfo is { } mode ? mode.CurrLocation?.data?.id ?? "" : null;
+
+    public string? DailyModeName => IsDailyMode && DailyModes!.currModeForLoad is { } daily ? daily.displayName : null;
+
+    public Ui.ReplayBonus? BonusReplay => BonusReplayController.instance.Alive() && BonusReplayController.instance.isBonus
+        ? new Ui.ReplayBonus(BonusReplayController.instance.bonusType, BonusReplayController.instance.reward_Visual,
+            BonusReplayController.instance.reward_Gold, BonusReplayController.instance.reward_Multiply)
+        : null;
+
+    public float AdvancedDecrease => AdvancedModesController.instance.Alive() ? AdvancedModesController.instance.percentForDecrease : 0f;
+
+    private static LeagueController? League => LeagueController.instance.Alive() ? LeagueController.instance : null;
+
+    public bool IsLeagueRow => League is { isOpened: true, isShowOpened: 1 };
+
+    public bool IsLeagueShown => League is { isOpened: true, myPlayer: not null, isShowOpened: 1 };
+
+    public bool IsLeagueBoost => League?.timeStampBoostScore > 0;
+
+    public void ShowBossResult()
+    {
+        if (UI_Boss.instance.Alive()) UI_Boss.instance.Setup();
+    }
 
     public void ReportTutorialStep(int step)
     {

@@ -1,5 +1,4 @@
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Vehicles;
@@ -16,7 +15,7 @@ public sealed class CarInputRules : IVehicleInputRules
 {
     public bool GameWritesInput
         => (UI_CarControl.instance.Alive() && UI_CarControl.instance.isWASD)
-           || (MG_UI.instance.Alive() && MG_UI.instance.isMG);
+           || StageContext.Modes.IsMG;
 
     public bool ThrottleBlocked
         => UI_Stars.IsStartPending

@@ -1,5 +1,4 @@
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
 
@@ -23,7 +22,7 @@ public static class StarRules
     public static bool Star3Cargo(float cargoPercent, float minCargoPercent) => cargoPercent > minCargoPercent;
 
     /// <summary>A cargo mode is present: the cargo goals replace the time goals.</summary>
-    public static bool IsCargoStage => ModeCargo.instance.Alive();
+    public static bool IsCargoStage => StageContext.Modes.IsCargo;
 
     /// <summary>The stars of a run on <paramref name="location"/>, by the rules of its stage kind.</summary>
     public static (bool s1, bool s2, bool s3) Of(StageLocationData location, bool isWin, float timeGame)
@@ -31,7 +30,7 @@ public static class StarRules
         if (IsCargoStage)
         {
             var h = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 0f;
-            var c = ModeCargo.instance!.CargoPercent;
+            var c = StageContext.Modes.CargoPercent;
             return (isWin, Star2Cargo(h, location.star_MinDamagePercent), Star3Cargo(c, location.star_MinCargoPercent));
         }
         return (isWin, Star2(timeGame, location.star_timeInSec), Star3(timeGame, location.star_timeInSec));

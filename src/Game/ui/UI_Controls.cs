@@ -1,6 +1,5 @@
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
@@ -83,7 +82,7 @@ public partial class UI_Controls : Behaviour
             Widgets.Show(text_fps, inv.debugMode);
             Widgets.Show(go_resolution, inv.debugMode);
         }
-        if (Tutorial2_CarControl.instance.Alive())
+        if (StageContext.Modes.IsDrivingTutorial)
         {
             Widgets.Show(text_fps, false);
             Widgets.Show(go_resolution, false);
@@ -104,13 +103,11 @@ public partial class UI_Controls : Behaviour
 
     private static bool AdReady => AdsController.instance.Alive() && AdsController.instance.CheckReady();
 
-    private static bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+    private static bool IsMP => StageContext.Modes.IsMP;
 
-    private static StageLocationData? DailyRaceLocation
-        => DailyRaceController.instance.Alive() ? DailyRaceController.instance.dailyRace?.location : null;
+    private static StageLocationData? DailyRaceLocation => ScreenContext.Career.DailyRaceRecord;
 
-    private static StageLocationData? CurrStageLocation
-        => StagesController.instance.Alive() ? StagesController.instance.currModeInfo?.CurrLocation?.data : null;
+    private static StageLocationData? CurrStageLocation => ScreenContext.Career.CurrStageLocation;
 
     private void SetupTimerCareer()
     {
@@ -128,14 +125,13 @@ public partial class UI_Controls : Behaviour
             txt_Level.text = "TEST DRIVE";
             return;
         }
-        if (BossController.instance.Alive() && BossController.instance.isBossMode)
+        if (StageContext.Career.IsBossMode)
         {
             txt_Level.text = "Player vs Boss";
             return;
         }
         var inv = InventoryController.instance;
-        var stages = StagesController.instance;
-        var isStage = stages.Alive() && stages.isStage;
+        var isStage = StageContext.Career.IsStage;
         if (inv.Alive() && inv.locationCurr is not null && !UI_Result.IsAdvancedMode)
         {
             txt_Level.text = isStage ? LevelTitle() : "";
@@ -143,15 +139,14 @@ public partial class UI_Controls : Behaviour
         }
         else
         {
-            if (isStage && stages!.currModeInfo?.CurrLocation is not null)
+            if (isStage && CurrStageLocation is not null)
             {
                 txt_Level.text = LevelTitle();
                 WriteResultTitle(txt_Level.text);
             }
             Widgets.Show(btnSkip, false);
         }
-        var mode = stages.Alive() ? stages.currModeInfo : null;
-        if (mode?.data?.stageModeType == StageModeType.Campaign && mode.CurrLocation?.data is { } loc)
+        if (ScreenContext.Career.CurrModeType == StageModeType.Campaign && CurrStageLocation is { } loc)
             Widgets.Show(go_TimerCareer, loc.star_timeInSec > 0 && isUpdateTimer);
         if (IsMP)
         {

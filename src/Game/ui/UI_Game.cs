@@ -1,6 +1,5 @@
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
@@ -8,7 +7,6 @@ using Backroad.Platform.Scenes;
 using Backroad.Platform.UI;
 using Backroad.Platform.Vehicles;
 using Backroad.Platform.Views;
-using Backroad.Progression;
 using Backroad.Services;
 
 namespace Backroad.Ui;
@@ -138,7 +136,7 @@ public partial class UI_Game : Behaviour
         if (!IsMP) Time.timeScale = isPause ? 0f : 1f;
     }
 
-    private static bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+    private static bool IsMP => StageContext.Modes.IsMP;
 
     private static bool AdReady => AdsController.instance.Alive() && AdsController.instance.CheckReady();
 
@@ -149,10 +147,9 @@ public partial class UI_Game : Behaviour
         if (AnalyticsController.instance.Alive()) AnalyticsController.instance.Click_Restart(SceneManager.GetActiveScene().name);
         if (!IsMP)
         {
-            if (TutorialController.instance.Alive())
+            if (StageContext.Modes.HasStepTutorial)
             {
-                if (TutorialController.instance.step is not { reward: > 0 }) return;
-                TutorialController.instance.stepID -= 2;
+                if (!StageContext.Modes.RewindTutorialForRestart()) return;
             }
             else if (!RestartGate()) return;
         }
@@ -190,9 +187,7 @@ public partial class UI_Game : Behaviour
     {
         if (AnalyticsController.instance.Alive())
         {
-            var race = DailyRaceController.instance.Alive() ? DailyRaceController.instance.dailyRace : null;
-            var id = race is not null ? race.location?.id : StagesController.instance.Alive() ? StagesController.instance.currModeInfo?.CurrLocation?.data?.id : null;
-            AnalyticsController.instance.SkipLocation(id ?? "", "hud");
+            AnalyticsController.instance.SkipLocation(ScreenContext.Career.LocationId, "hud");
         }
         if (LevelController.instance.Alive()) LevelController.instance.Finish();
     }
@@ -252,7 +247,7 @@ public partial class UI_Game : Behaviour
 
     public void ViewResult()
     {
-        if (Tutorial2_CarControl.instance.Alive()) return;
+        if (StageContext.Modes.IsDrivingTutorial) return;
         if (!winResult.Alive()) return;
         winResult.SetActive(true);
         var result = winResult.GetComponent<UI_Result>();

@@ -1,6 +1,5 @@
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
@@ -29,7 +28,7 @@ public class UI_Pause : UI_Window
 
     protected override void Start()
     {
-        if (MP_Controller.instance.Alive() && MP_Controller.instance.isMP) Widgets.ShowAll(disableForMP, false);
+        if (StageContext.Modes.IsMP) Widgets.ShowAll(disableForMP, false);
         if (InventoryController.instance.Alive()) Widgets.ShowAll(go_FuelInBtn, true);
         isBlockChangeInput = true;
         if (toggleGroup.Alive())

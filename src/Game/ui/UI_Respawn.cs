@@ -1,7 +1,6 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;

@@ -2,7 +2,6 @@ using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
-using Backroad.Progression;
 using Backroad.Services;
 
 namespace Backroad.Ui;
@@ -24,21 +23,21 @@ public partial class UI_Result
     {
         if (isBlockBtns) return;
         PayOut(new Transaction { numAds = 1, placement = "x3Reward" }, 3);
-        if (DailyRaceNow is null && AnalyticsController.instance.Alive()) AnalyticsController.instance.X3Reward(LocationId);
+        if (!IsDailyRace && AnalyticsController.instance.Alive()) AnalyticsController.instance.X3Reward(LocationId);
     }
 
     // The silver and league points times the factor; the bonus-replay goods and the gold picked up are never tripled.
     private void PayOut(Transaction order, int factor)
     {
         order.needSilver = factor * reward;
-        if (IsBonusReplay)
+        if (Replay is { } replay)
         {
-            if (BonusReplayController.instance!.bonusType == 2) order.needVisual = reward_Visual_Corrected;
-            else if (BonusReplayController.instance.bonusType == 1) order.needGold = reward_Gold_Corrected;
+            if (replay.BonusType == 2) order.needVisual = reward_Visual_Corrected;
+            else if (replay.BonusType == 1) order.needGold = reward_Gold_Corrected;
         }
         if (LevelController.instance.Alive()) order.needGold += LevelController.instance.bonus_Gold;
         if (PlayerInfoController.isWin) order.needLeaguePoints = factor * reward;
-        if (IsLeagueBoost) order.needLeaguePoints *= 5;
+        if (ScreenContext.Career.IsLeagueBoost) order.needLeaguePoints *= 5;
         payOrder = order;
         EventsController.transactionApply.RemoveListener(RewardReceived);
         EventsController.transactionApply.AddListener(RewardReceived);
@@ -57,8 +56,7 @@ public partial class UI_Result
         Widgets.Show(go_RewardReceived, true);
         Widgets.Show(btns_Loose, false);
         Widgets.Show(btns_Win, false);
-        var league = LeagueController.instance.Alive() && LeagueController.instance.isOpened && LeagueController.instance.myPlayer is not null
-                     && LeagueController.instance.isShowOpened == 1;
+        var league = ScreenContext.Career.IsLeagueShown;
         Widgets.Show(go_League, league);
         Widgets.Show(go_KoefReward, !league);
         this.Wait(1f, Click_ToGarage);
@@ -102,18 +100,17 @@ public partial class UI_Result
     {
         if (AdsController.instance.Alive()) AdsController.instance.AdsFinished -= ADFinished;
         if (!isSuccess) return;
-        var race = DailyRaceNow;
+        var race = IsDailyRace;
         if (AnalyticsController.instance.Alive()) AnalyticsController.instance.SkipLocation(LocationId, "result");
         var inv = InventoryController.instance;
-        var stages = StagesController.instance;
-        var isStage = stages.Alive() && stages.isStage;
-        if (race is null && inv.Alive() && inv.modeCurr?.modeData is not null && !isStage) inv.modeCurr.CompleteLocation();
+        var isStage = StageContext.Career.IsStage;
+        if (!race && inv.Alive() && inv.modeCurr?.modeData is not null && !isStage) inv.modeCurr.CompleteLocation();
         if (inv.Alive())
         {
             inv.myCurrLocation ??= inv.locationCurr;
             if (IsDailyMode) inv.myCurrLocation = null;
         }
-        if (race is null && isStage) stages!.CompleteLocation();
+        if (!race && isStage) StageContext.Career.CompleteStageLocation();
         Widgets.Show(win_loading, true);
         if (LevelController.instance.Alive()) LevelController.instance.ToGarage(true, false);
     }

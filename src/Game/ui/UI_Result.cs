@@ -1,13 +1,11 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Storage;
 using Backroad.Platform.UI;
-using Backroad.Progression;
 using Backroad.Services;
 
 namespace Backroad.Ui;
@@ -120,26 +118,18 @@ public partial class UI_Result : UI_Window
     public static bool IsAdvancedMode
         => InventoryController.instance.Alive() && InventoryController.instance.modeCurr?.modeData is { isAdvanced: true };
 
-    private static bool IsDailyMode => DailyModesController.instance.Alive() && DailyModesController.instance.isDailyMode;
+    private static bool IsDailyMode => StageContext.Career.IsDailyMode;
 
-    private static DailyRace? DailyRaceNow
-        => DailyRaceController.instance.Alive() && DailyRaceController.instance.dailyRace is { location: not null } race ? race : null;
+    private static bool IsDailyRace => StageContext.Career.IsDailyRace;
 
-    private static bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+    private static bool IsMP => StageContext.Modes.IsMP;
 
-    private static bool IsBonusReplay
-        => BonusReplayController.instance.Alive() && BonusReplayController.instance.isBonus && (IsAdvancedMode || PlayerInfoController.isWin);
-
-    private static bool IsLeagueRow
-        => LeagueController.instance.Alive() && LeagueController.instance.isOpened && LeagueController.instance.isShowOpened == 1;
-
-    private static bool IsLeagueBoost => LeagueController.instance.Alive() && LeagueController.instance.timeStampBoostScore > 0;
+    /// <summary>The bonus replay's offer, when it applies to this run: a won run, or any run of an advanced mode.</summary>
+    private static ReplayBonus? Replay
+        => ScreenContext.Career.BonusReplay is { } replay && (IsAdvancedMode || PlayerInfoController.isWin) ? replay : null;
 
     /// <summary>The id of the location played: the daily race's during a daily race, else the current stage location's.</summary>
-    private static string LocationId
-        => DailyRaceNow?.location?.id
-           ?? (StagesController.instance.Alive() ? StagesController.instance.currModeInfo?.CurrLocation?.data?.id : null)
-           ?? "";
+    private static string LocationId => ScreenContext.Career.LocationId;
 
     private static int R(float v) => (int)MathF.Round(v);
 
@@ -163,51 +153,50 @@ public partial class UI_Result : UI_Window
 
         SetupBonusCoin();
         SetupTitle();
-        if (StagesController.instance.Alive()) baseReward = level.currReward;
-        var b = baseReward;
-        Widgets.Write(txt_RewardBase, N(b));
+        if (ScreenContext.Career.HasCareer) baseReward = level.currReward;
+        Widgets.Write(txt_RewardBase, N(baseReward));
 
         var car = inv.Alive() ? inv.carCurr : null;
-        var h = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 100f;
-        var k = car is not null ? car.valHealthCurr[1] : 100;
-        var d = R((100f - h) * 10f * (k / 100f));
-        var damage = R(d / 1000f * b);
-        var cargo = ModeCargo.instance.Alive() ? ModeCargo.instance : null;
-        var cargoPenalty = cargo?.Penalty ?? 0;
-
-        reward = PlayerInfoController.isWin ? b - (cargo is not null ? cargoPenalty : damage) : R(b * 0.1f);
-        if (IsDailyMode) DailyModeReward(b);
-
+        var career = ScreenContext.Career;
         var bonus = car?.numBonusReward ?? 0f;
-        reward += R(bonus * reward);
-        if (IsBonusReplay) BonusReplay();
+        var score = ScoreController.instance.Alive() ? ScoreController.instance.score : 0;
+        var run = StageReward.Compute(new StageRewardInput
+        {
+            BaseReward = baseReward,
+            IsWin = PlayerInfoController.isWin,
+            HealthPercent = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 100f,
+            DamageFactor = car is not null ? car.valHealthCurr[1] : 100,
+            CargoPenalty = StageContext.Modes.CargoPenalty,
+            IsDailyMode = IsDailyMode,
+            DailyMode = IsDailyMode ? StageContext.Modes.DailyModeProgress : null,
+            CarBonus = bonus,
+            Replay = career.BonusReplay,
+            IsAdvancedMode = IsAdvancedMode,
+            Place = level.place,
+            AdvancedDecrease = career.AdvancedDecrease,
+            BonusSilver = level.bonus_Silver,
+            Multiplier = inv.Alive() && inv.IsKoefRewards ? inv.koefRewards_Num : 0,
+            StuntScore = score,
+            IsLeagueBoost = career.IsLeagueBoost,
+        });
+        PlayerInfoController.isWin = run.IsWin;
+        reward = run.Reward;
+        ShowReplay(run);
 
         var status = Locale.GetTermUpper(PlayerInfoController.isWin ? "completed" : "failed");
         if (IsAdvancedMode) status += " - " + N(level.place) + " place";
         Widgets.Write(txt_LocationStatus, status);
-
-        reward += level.bonus_Silver;
-        if (inv.Alive() && inv.IsKoefRewards && inv.koefRewards_Num >= 1) reward *= inv.koefRewards_Num;
         Debug.Log("total award: " + reward);
 
         if (PlayerInfoController.isWin)
         {
-            Widgets.Show(go_Damage, cargo is null);
-            Widgets.Show(go_CargoPenalty, cargo is not null);
-            if (cargo is not null) Widgets.Write(txt_CargoPenalty, N(-cargoPenalty));
-            else Widgets.Write(txt_Damage, N(-damage));
-        }
-        else
-        {
-            // Nothing of the above counts on a loss; a lost daily mode pays a fifth of the base, any other run a tenth.
-            reward = R(b * (IsDailyMode ? 0.2f : 0.1f));
+            Widgets.Show(go_Damage, run.CargoPenalty is null);
+            Widgets.Show(go_CargoPenalty, run.CargoPenalty is not null);
+            if (run.CargoPenalty is { } cargoPenalty) Widgets.Write(txt_CargoPenalty, N(-cargoPenalty));
+            else Widgets.Write(txt_Damage, N(-run.Damage));
         }
 
-        if (ScoreController.instance.Alive() && ScoreController.instance.score > 0)
-        {
-            reward += ScoreController.instance.score / 10;
-            ViewScore();
-        }
+        if (score > 0) ViewScore();
 
         Widgets.Write(txt_DamageKoef, (bonus * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%");
         Widgets.Write(txt_RewardSum, N(reward));
@@ -216,10 +205,10 @@ public partial class UI_Result : UI_Window
         Widgets.Write(txt_BtnRewardX3, N(3 * reward));
         Widgets.Write(txt_BtnRewardX3_ForFree, N(3 * reward));
 
-        var league = IsLeagueRow;
+        var league = career.IsLeagueRow;
         Widgets.Show(go_League, league);
         Widgets.Show(go_KoefReward, !league);
-        if (league) Widgets.Write(txt_LeagueScore, N(PlayerInfoController.isWin ? reward * (IsLeagueBoost ? 5 : 1) : 0));
+        if (league) Widgets.Write(txt_LeagueScore, N(run.LeaguePoints));
 
         SetupMultiplayer(level);
 
@@ -234,75 +223,43 @@ public partial class UI_Result : UI_Window
         // The display wrote the level's name here at the start; a window it could not reach then takes it now.
         if (txt_LocationName.Alive() && txt_LocationName.text.Length == 0 && UI_Controls.instance.Alive() && UI_Controls.instance.txt_Level.Alive())
             txt_LocationName.text = UI_Controls.instance.txt_Level.text;
-        if (IsDailyMode && DailyModesController.instance!.currModeForLoad is { } daily)
-            Widgets.Write(txt_LocationName, Locale.GetTermUpper(daily.displayName));
+        if (ScreenContext.Career.DailyModeName is { } daily)
+            Widgets.Write(txt_LocationName, Locale.GetTermUpper(daily));
         else if (IsAdvancedMode)
         {
             Widgets.Write(txt_LocationName, Locale.GetTermUpper(InventoryController.instance!.modeCurr!.modeData!.displayName));
             Widgets.Show(panel_AutoCrate, false);
             Widgets.Show(foot, false);
         }
-        else if (DailyRaceNow is not null) Widgets.Write(txt_LocationName, "TEST DRIVE");
+        else if (IsDailyRace) Widgets.Write(txt_LocationName, "TEST DRIVE");
     }
 
-    // The daily modes pay by how much of the mode was achieved, and decide the outcome themselves.
-    private void DailyModeReward(int b)
+    // The bonus replay's row: the goods after an arena's place, or the doubled silver.
+    private void ShowReplay(StageRewardResult run)
     {
-        if (ModeFootball.instance.Alive())
+        if (run.VisualCorrected is { } visual)
         {
-            var m = ModeFootball.instance;
-            PlayerInfoController.isWin = m.balls.Count == 0;
-            reward = m.ballsMax > 0 ? R((float)(m.ballsMax - m.balls.Count) / m.ballsMax * b) : 0;
+            reward_Visual_Corrected = visual;
+            Widgets.Show(go_BonusVisual, true);
+            Widgets.Write(txt_BonusVisual, N(visual));
         }
-        else if (ModePoints.instance.Alive())
+        else if (run.GoldCorrected is { } gold)
         {
-            var m = ModePoints.instance;
-            PlayerInfoController.isWin = m.points.Count == 0;
-            reward = m.pointsMax > 0 ? R((float)(m.pointsMax - m.points.Count) / m.pointsMax * b) : 0;
+            reward_Gold_Corrected = gold;
+            Widgets.Show(go_BonusGold, true);
+            Widgets.Write(txt_BonusGold, N(gold));
         }
-        else if (ModePeoples.instance.Alive())
+        else if (run.ReplayDoubled)
         {
-            var m = ModePeoples.instance;
-            PlayerInfoController.isWin = m.peoples.Count > 0;
-            reward = m.peoplesMax > 0 ? R((float)m.peoples.Count / m.peoplesMax * b) : 0;
-        }
-        else if (ModeTrampline.instance.Alive())
-        {
-            PlayerInfoController.isWin = true;
-            reward = R(ModeTrampline.instance.distanceCurr * 10f);
-        }
-        if (!PlayerInfoController.isWin) reward = R(b * 0.2f);
-    }
-
-    private void BonusReplay()
-    {
-        var bonus = BonusReplayController.instance!;
-        var c = IsAdvancedMode && AdvancedModesController.instance.Alive()
-            ? AdvancedModesController.instance.percentForDecrease * (LevelController.instance!.place - 1)
-            : 0f;
-        switch (bonus.bonusType)
-        {
-            case 2:
-                reward_Visual_Corrected = R(bonus.reward_Visual - c * bonus.reward_Visual);
-                Widgets.Show(go_BonusVisual, true);
-                Widgets.Write(txt_BonusVisual, N(reward_Visual_Corrected));
-                break;
-            case 1:
-                reward_Gold_Corrected = R(bonus.reward_Gold - c * bonus.reward_Gold);
-                Widgets.Show(go_BonusGold, true);
-                Widgets.Write(txt_BonusGold, N(reward_Gold_Corrected));
-                break;
-            case 0:
-                reward *= 2;
-                Widgets.Show(go_BonusReward, true);
-                Widgets.Write(txt_BonusReward, "x" + bonus.reward_Multiply.ToString("G7", CultureInfo.InvariantCulture));
-                break;
+            Widgets.Show(go_BonusReward, true);
+            Widgets.Write(txt_BonusReward, "x" + ScreenContext.Career.BonusReplay!.Value.Multiply.ToString("G7", CultureInfo.InvariantCulture));
         }
     }
 
     private void SetupMultiplayer(LevelController level)
     {
-        if (!IsMP)
+        var win = PlayerInfoController.isWin;
+        if (StageContext.Modes.RecordCompetition(win) is not { } mp)
         {
             Widgets.Show(go_mp_timeMy, false);
             Widgets.Show(go_mp_timeBot, false);
@@ -310,17 +267,7 @@ public partial class UI_Result : UI_Window
             Widgets.Show(go_mp_scoreDefeat, false);
             return;
         }
-        var mp = MP_Controller.instance!;
-        var win = PlayerInfoController.isWin;
         Widgets.Write(txt_LocationName, Locale.GetTermUpper("Competition"));
-        if (mp.player is { } player)
-        {
-            player.score += win ? mp.reward_Win : mp.reward_Defeat;
-            if (win) player.wins++;
-            else player.defeats++;
-            player.SetNumRaceByCurrCar();
-        }
-        if (mp.bot is { } bot) bot.score += win ? mp.reward_Defeat : mp.reward_Win;
         Widgets.Show(btns_Loose, !win);
         Widgets.Show(btns_Win, win);
         Widgets.Show(btnLoose_Restart, false);
@@ -334,11 +281,11 @@ public partial class UI_Result : UI_Window
             Widgets.Write(txt_mp_timeMy, clock.GetTimerAsStringFromSec_MS(level.timeGame));
             Widgets.Write(txt_mp_timeBot, clock.GetTimerAsStringFromSec_MS(level.time_Bot));
         }
-        Widgets.Write(txt_mp_NameBot, (mp.bot?.displayName ?? "") + ":");
+        Widgets.Write(txt_mp_NameBot, mp.BotName + ":");
         Widgets.Show(go_mp_scoreWin, win);
         Widgets.Show(go_mp_scoreDefeat, !win);
-        Widgets.Write(txt_mp_scoreWin, N(mp.reward_Win));
-        Widgets.Write(txt_mp_scoreDefeat, N(mp.reward_Defeat));
+        Widgets.Write(txt_mp_scoreWin, N(mp.RewardWin));
+        Widgets.Write(txt_mp_scoreDefeat, N(mp.RewardDefeat));
     }
 
     public void SetupBonusCoin()

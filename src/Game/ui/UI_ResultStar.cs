@@ -1,13 +1,11 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Kits;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.UI;
-using Backroad.Progression;
 using Backroad.Services;
 
 namespace Backroad.Ui;
@@ -34,9 +32,9 @@ public class UI_ResultStar : Behaviour
     public bool isSetup;
     public GameObject? bossResult;
 
-    private static bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+    private static bool IsMP => StageContext.Modes.IsMP;
 
-    private static bool IsBoss => BossController.instance.Alive() && BossController.instance.isBossMode;
+    private static bool IsBoss => StageContext.Career.IsBossMode;
 
     private static StarEffect? Effect => FindObjectOfType<StarEffect>(true);
 
@@ -69,7 +67,7 @@ public class UI_ResultStar : Behaviour
         Widgets.Show(go_Stat_CargoLost, cargo);
         if (cargo)
         {
-            Widgets.Write(txt_Stat_CargoLost, Locale.GetTermUpper("result_cargo") + " " + UI_Stars.Number(ModeCargo.instance!.CargoPercent) + "%");
+            Widgets.Write(txt_Stat_CargoLost, Locale.GetTermUpper("result_cargo") + " " + UI_Stars.Number(StageContext.Modes.CargoPercent) + "%");
             Widgets.Show(go_Stat_Time, false);
         }
         if (UI_Controls.instance.Alive())
@@ -109,8 +107,8 @@ public class UI_ResultStar : Behaviour
     private void SetupTitle()
     {
         var title = UI_Controls.instance.Alive() && UI_Controls.instance.txt_Level.Alive() ? UI_Controls.instance.txt_Level.text : "";
-        if (DailyModesController.instance.Alive() && DailyModesController.instance.isDailyMode && DailyModesController.instance.currModeForLoad is { } daily)
-            title = Locale.GetTermUpper(daily.displayName);
+        if (ScreenContext.Career.DailyModeName is { } daily)
+            title = Locale.GetTermUpper(daily);
         else if (UI_Result.IsAdvancedMode)
             title = Locale.GetTermUpper(InventoryController.instance!.modeCurr!.modeData!.displayName);
         var status = Locale.GetTermUpper(PlayerInfoController.isWin ? "completed" : "failed");
@@ -131,10 +129,8 @@ public class UI_ResultStar : Behaviour
 
     public void Click_Continue()
     {
-        var stages = StagesController.instance;
-        var noDailyRace = !DailyRaceController.instance.Alive() || DailyRaceController.instance.dailyRace is null;
-        if (PlayerInfoController.isWin && stages.Alive() && stages.currModeInfo is { } mode && noDailyRace && AdsController.instance.Alive())
-            AdsController.instance.ShowInterAdLocationEnd(mode.CurrLocation?.data?.id ?? "");
+        if (PlayerInfoController.isWin && ScreenContext.Career.CurrModeLocationId is { } id && !StageContext.Career.IsDailyRace && AdsController.instance.Alive())
+            AdsController.instance.ShowInterAdLocationEnd(id);
         var effect = Effect;
         if (effect.Alive())
         {
@@ -144,7 +140,7 @@ public class UI_ResultStar : Behaviour
         if (IsBoss)
         {
             Widgets.Show(bossResult, true);
-            if (UI_Boss.instance.Alive()) UI_Boss.instance.Setup();
+            ScreenContext.Career.ShowBossResult();
             return;
         }
         if (result.Alive())

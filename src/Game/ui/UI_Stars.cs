@@ -1,7 +1,6 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
@@ -36,25 +35,25 @@ public class UI_Stars : Behaviour
 
     protected override void Start() => Setup();
 
-    private static StageModeInfo? CurrMode => StagesController.instance.Alive() ? StagesController.instance.currModeInfo : null;
+    private static StageModeType? CurrModeType => ScreenContext.Career.CurrModeType;
 
-    private static StageLocationData? CurrLocation => CurrMode?.CurrLocation?.data;
+    private static StageLocationData? CurrLocation => ScreenContext.Career.CurrStageLocation;
 
     public void Setup()
     {
         if (!isCan) return;
-        var mode = CurrMode;
+        var type = CurrModeType;
         var location = CurrLocation;
-        Widgets.Show(stars, mode?.data?.stageModeType == StageModeType.Campaign && location is { isBonusLocation: false });
-        var isMP = MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
-        if (!StagesController.instance.Alive() || mode?.data?.stageModeType == StageModeType.Endless || location is { isBonusLocation: true } || isMP)
+        Widgets.Show(stars, type == StageModeType.Campaign && location is { isBonusLocation: false });
+        var isMP = StageContext.Modes.IsMP;
+        if (!ScreenContext.Career.HasCareer || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP)
         {
             Click_Continue();
             return;
         }
         Widgets.Show(window, true);
         if (location is null) return;
-        if (mode?.data?.stageModeType == StageModeType.Cargo)
+        if (type == StageModeType.Cargo)
         {
             Widgets.Write(txt_timer_2, Locale.ToUpper(Locale.Format("resultStar_damage", Number(location.star_MinDamagePercent))));
             Widgets.Write(txt_timer_3, Locale.ToUpper(Locale.Format("resultStar_cargo", Number(location.star_MinCargoPercent))));
@@ -80,8 +79,7 @@ public class UI_Stars : Behaviour
         if (SoundManager.instance.Alive()) SoundManager.instance.PlayReward1(3);
         if (PlayerInfoController.isFirstInputType) return;
         isCan = false;
-        var mode = CurrMode;
-        var type = mode?.data?.stageModeType;
+        var type = CurrModeType;
         var startLight = UI_StartLight.instance.Alive() ? UI_StartLight.instance : null;
         if (type == StageModeType.Campaign && CurrLocation is not { isBonusLocation: true })
         {

@@ -1,6 +1,5 @@
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 
@@ -21,7 +20,7 @@ public class UI_StartNumbers : Behaviour
         Debug.LogError("Setup UI_StartNumbers");
         gameObject.SetActive(true);
         var level = LevelController.instance;
-        if (MP_Controller.instance.Alive() && MP_Controller.instance.isMP && level.Alive())
+        if (StageContext.Modes.IsMP && level.Alive())
         {
             level.isCanStopBot = true;
             level.StopCar(false);

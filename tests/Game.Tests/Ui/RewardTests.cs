@@ -9,7 +9,7 @@ using Backroad.Ui;
 
 namespace Backroad.Game.Tests.Ui;
 
-/// <summary>The result window's sum for a table of runs; every figure below was worked out by hand.</summary>
+/// <summary>The result window: the figures it gathers for the reward, the rows it shows beside it, the competition's table.</summary>
 public class RewardTests : StageHudTest
 {
     private readonly UI_Result result;
@@ -53,31 +53,23 @@ public class RewardTests : StageHudTest
 
     private string Shown(Text? t) => t!.text;
 
+    // The sums themselves are a table over the calculator (StageRewardTests); these rows show the window gathers
+    // each of the run's figures from where the stage keeps it and shows the sum.
     [Theory]
     // name, silver
-    [InlineData("clean win", 1000)]
-    [InlineData("damage 20 %", 800)]            // d = round(20·10·1) = 200, D = round(0.2·1000)
-    [InlineData("damage factor 150", 700)]      // d = round(20·10·1.5) = 300
-    [InlineData("damage 12.5 %", 880)]          // health 87.5 % shows as 88 (halves away from zero): D = 120
-    [InlineData("loss", 100)]                   // a tenth of the base
-    [InlineData("loss with silver and bonus", 100)] // nothing of a loss but the tenth counts
-    [InlineData("cargo 1 of 6 lost", 850)]      // each object costs round((1000 − 100) / 6) = 150
-    [InlineData("car bonus", 920)]              // 800 + round(0.15·800)
-    [InlineData("replay double", 3800)]         // (800 + 120)·2 = 1840, + 60 picked up = 1900, ×2 multiplier
-    [InlineData("multiplier below 1", 1000)]
-    [InlineData("stunt score", 1123)]           // + 1234 / 10
-    [InlineData("loss with stunt score", 223)]
-    [InlineData("trampoline 12.34 m", 123)]
-    [InlineData("football all scored", 1000)]   // won: no ball left
-    [InlineData("football lost", 200)]          // a lost daily mode pays a fifth of the base
-    [InlineData("figures 2 of 5 standing", 400)] // won while one stands: round(2/5·1000)
-    public void TheRewardOfARun(string run, int silver)
+    [InlineData("damage factor 150", 700)]      // the car's factor and the health controller's percent
+    [InlineData("damage 12.5 %", 880)]          // health 87.5 % shows as 88 (halves away from zero)
+    [InlineData("loss", 100)]
+    [InlineData("cargo 1 of 6 lost", 850)]      // the cargo mode's penalty
+    [InlineData("replay double", 3800)]         // the car bonus, the replay, the silver picked up, the multiplier
+    [InlineData("stunt score", 1123)]           // the score controller
+    [InlineData("trampoline 12.34 m", 123)]     // a daily mode decides the run
+    [InlineData("football lost", 200)]
+    [InlineData("figures 2 of 5 standing", 400)]
+    public void TheWindowPaysWhatTheRunAddsUpTo(string run, int silver)
     {
         switch (run)
         {
-            case "damage 20 %":
-                health.healthCurr = 8000f;
-                break;
             case "damage factor 150":
                 car.carData!.damageKoef = 150f;
                 health.healthCurr = 8000f;
@@ -88,17 +80,8 @@ public class RewardTests : StageHudTest
             case "loss":
                 Lose();
                 break;
-            case "loss with silver and bonus":
-                Lose();
-                level.bonus_Silver = 300;
-                car.levelBonusReward = 1;
-                break;
             case "cargo 1 of 6 lost":
                 Cargo(6, 5);
-                break;
-            case "car bonus":
-                health.healthCurr = 8000f;
-                car.levelBonusReward = 1;
                 break;
             case "replay double":
                 health.healthCurr = 8000f;
@@ -110,27 +93,13 @@ public class RewardTests : StageHudTest
                 inv.koefRewards_Num = 2;
                 inv.koefRewards_TimeStamp = Now + 600;
                 break;
-            case "multiplier below 1":
-                inv.koefRewards_Num = 0;
-                inv.koefRewards_TimeStamp = Now + 600;
-                break;
             case "stunt score":
-                Add<ScoreController>("Score").score = 1234;
-                break;
-            case "loss with stunt score":
-                Lose();
                 Add<ScoreController>("Score").score = 1234;
                 break;
             case "trampoline 12.34 m":
                 DailyMode().currModeForLoad = new LocationData { displayName = "mode_trampoline" };
                 Add<ModeTrampline>("Trampoline").distanceCurr = 12.34f;
                 PlayerInfoController.isWin = false;
-                break;
-            case "football all scored":
-                DailyMode();
-                var won = Add<ModeFootball>("Football");
-                won.ballsMax = 4;
-                won.balls.Clear();
                 break;
             case "football lost":
                 DailyMode();

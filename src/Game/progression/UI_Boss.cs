@@ -1,15 +1,14 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
-using Backroad.Menu;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.UI;
-using Backroad.Progression;
 using Backroad.Services;
+using Backroad.Ui;
 
-namespace Backroad.Ui;
+namespace Backroad.Progression;
 
 /// <summary>
 /// The boss race: in the garage, the offer of a race for one rewarded advert; in the stage, the won and lost panels,
@@ -43,7 +42,7 @@ public class UI_Boss : UI_Window
         var label = "x" + (boss.reward_selected?.num ?? 0).ToString(CultureInfo.InvariantCulture);
         var data = DataController.instance;
         Sprite? icon = data.Alive() ? boss.reward_selected?.rewardType == RewardType.Silver ? data.icon_Silver : data.icon_Gold : null;
-        if (GarageController.instance.Alive())
+        if (StageContext.Garage.IsGarageOpen)
         {
             SetReward(txt_Reward, img_Reward, label, icon);
             return;
