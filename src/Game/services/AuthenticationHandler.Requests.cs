@@ -96,6 +96,8 @@ public partial class AuthenticationHandler
         Time.timeScale = 1f;
         Time.fixedDeltaTime = 0.02f;
         SetLoading(true);
+        // The save above sent the profile update; the deletion goes after its reply, never beside it.
+        while (UserData.instance.Alive() && UserData.instance!.IsUpdatingProfile) yield return null;
         var op = Call("/profiles/" + profile.id, BackendApi.MethodDelete, null, session.token).Send();
         yield return op;
         if (!op.Succeeded)

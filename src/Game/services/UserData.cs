@@ -31,6 +31,20 @@ public class UserData : Behaviour
         cert ??= BackendApi.LoadCertificate();
     }
 
+    // Profile updates on their way to the server; the account deletion waits for them, so the server sees the last
+    // profile before the account goes.
+    private readonly List<WebRequestOperation> updatesSent = new();
+
+    /// <summary>True while a profile update has been sent and its reply has not come.</summary>
+    public bool IsUpdatingProfile
+    {
+        get
+        {
+            updatesSent.RemoveAll(op => op.IsDone);
+            return updatesSent.Count > 0;
+        }
+    }
+
     /// <summary>Starts the profile update (after a save moved the gold into the session's profile).</summary>
     public void CallUpdateProfile() => StartCoroutine(UpdateProfile());
 
@@ -44,6 +58,7 @@ public class UserData : Behaviour
             yield break;
         }
         var op = BackendApi.PrepareApiCall(BackendApi.Url(host, "/profiles/" + profile.id), BackendApi.MethodPatch, BackendApi.ProfilePatch(profile), apiKey, cert, session!.token).Send();
+        updatesSent.Add(op);
         yield return op;
         if (!op.Succeeded)
         {

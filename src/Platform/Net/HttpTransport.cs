@@ -15,6 +15,10 @@ namespace Backroad.Platform.Net;
 /// <summary>
 /// The engine's HTTP clients, one per certificate policy (equal pins count as one). A pooled connection was checked
 /// by the policy that opened it, so requests under another policy never reuse it.
+/// A server may close a kept-alive connection just as a request goes out on it; the request then fails with no reply,
+/// and the server may or may not have read it. So only GET requests use pooled connections, and one that fails that
+/// way is sent once more on a fresh connection; every other request goes on a fresh connection of its own, which no
+/// server has had the chance to close, and is never repeated.
 /// </summary>
 internal sealed class HttpTransport : EngineSystem
 {
@@ -22,26 +26,37 @@ internal sealed class HttpTransport : EngineSystem
     internal const int MaxReplyBytes = 16 * 1024 * 1024;
 
     private readonly Dictionary<CertificatePolicy, HttpClient> pinned = new();
+    private readonly Dictionary<CertificatePolicy, HttpClient> pinnedFresh = new();
     private HttpClient? system;
+    private HttpClient? systemFresh;
 
-    internal readonly record struct Reply(WebResult Result, long Code, string Text, string Error);
+    /// <summary><paramref name="Dropped"/>: the connection ended with no reply at all (no status line).</summary>
+    internal readonly record struct Reply(WebResult Result, long Code, string Text, string Error, bool Dropped = false);
 
     public static HttpTransport Of(Engine engine) => engine.GetSystem<HttpTransport>() ?? engine.AddSystem(new HttpTransport());
 
-    public HttpClient ClientFor(CertificatePolicy? policy)
+    /// <summary>The client whose connections are kept alive and reused.</summary>
+    public HttpClient ClientFor(CertificatePolicy? policy) => ClientFor(policy, fresh: false);
+
+    /// <summary>The client that opens a new connection for every request and closes it after the reply.</summary>
+    public HttpClient FreshClientFor(CertificatePolicy? policy) => ClientFor(policy, fresh: true);
+
+    private HttpClient ClientFor(CertificatePolicy? policy, bool fresh)
     {
-        if (policy is null) return system ??= Create(null);
-        if (!pinned.TryGetValue(policy, out var client)) pinned[policy] = client = Create(policy);
+        if (policy is null) return fresh ? systemFresh ??= Create(null, true) : system ??= Create(null, false);
+        var clients = fresh ? pinnedFresh : pinned;
+        if (!clients.TryGetValue(policy, out var client)) clients[policy] = client = Create(policy, fresh);
         return client;
     }
 
-    private static HttpClient Create(CertificatePolicy? policy)
+    private static HttpClient Create(CertificatePolicy? policy, bool fresh)
     {
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
             UseCookies = false,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            // A lifetime of zero: no connection is ever taken from the pool again.
+            PooledConnectionLifetime = fresh ? TimeSpan.Zero : TimeSpan.FromMinutes(5),
         };
         if (policy is not null)
         {
@@ -59,9 +74,23 @@ internal sealed class HttpTransport : EngineSystem
         catch (Exception) { return false; }
     }
 
-    /// <summary>Sends and reads the whole reply; never throws. <paramref name="description"/> is the log-safe form of the request.</summary>
-    public static async Task<Reply> SendAsync(HttpClient client, HttpRequestMessage message, TimeSpan? timeout, string description)
+    /// <summary>
+    /// Sends a request built by <paramref name="build"/> and reads the whole reply; never throws. A GET goes on a kept
+    /// connection and, when that connection ends with no reply, once more on a fresh one; any other method goes on a
+    /// fresh connection only. <paramref name="description"/> is the log-safe form of the request.
+    /// </summary>
+    public async Task<Reply> SendAsync(CertificatePolicy? policy, string method, Func<HttpRequestMessage> build, TimeSpan? timeout, string description)
     {
+        var repeatable = method == "GET";
+        var reply = await SendAsync(ClientFor(policy, fresh: !repeatable), build(), !repeatable, timeout, description).ConfigureAwait(false);
+        if (!repeatable || !reply.Dropped) return reply;
+        Debug.Log($"{description}: the kept connection closed with no reply; sent again on a fresh one");
+        return await SendAsync(ClientFor(policy, fresh: true), build(), true, timeout, description).ConfigureAwait(false);
+    }
+
+    private static async Task<Reply> SendAsync(HttpClient client, HttpRequestMessage message, bool close, TimeSpan? timeout, string description)
+    {
+        if (close) message.Headers.ConnectionClose = true;
         using var cts = new CancellationTokenSource();
         if (timeout is TimeSpan t) cts.CancelAfter(t);
         try
@@ -80,7 +109,7 @@ internal sealed class HttpTransport : EngineSystem
         }
         catch (HttpRequestException e)
         {
-            return new Reply(WebResult.ConnectionError, 0, "", Describe(e));
+            return new Reply(WebResult.ConnectionError, 0, "", Describe(e), e.HttpRequestError is HttpRequestError.ResponseEnded || e.InnerException is IOException && e.HttpRequestError is HttpRequestError.Unknown);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException or DecoderFallbackException)
         {
@@ -129,8 +158,11 @@ internal sealed class HttpTransport : EngineSystem
     public override void Shutdown()
     {
         system?.Dispose();
+        systemFresh?.Dispose();
         foreach (var c in pinned.Values) c.Dispose();
+        foreach (var c in pinnedFresh.Values) c.Dispose();
         pinned.Clear();
-        system = null;
+        pinnedFresh.Clear();
+        system = systemFresh = null;
     }
 }

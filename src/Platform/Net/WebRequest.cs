@@ -79,13 +79,21 @@ public sealed class WebRequest
             queue.Post(() => op.Complete(WebResult.DataProcessingError, 0, "", problem));
             return op;
         }
-        var message = BuildMessage(uri!);
-        var client = HttpTransport.Of(engine).ClientFor(CertificatePolicy);
+        var transport = HttpTransport.Of(engine);
+        var policy = CertificatePolicy;
+        var method = Method;
         var timeout = TimeoutSeconds > 0 ? TimeSpan.FromSeconds(TimeoutSeconds) : (TimeSpan?)null;
         var description = ToString();
+        // The message is built from a copy of the request taken now, so a retry sends exactly what was asked.
+        var body = Body;
+        var sentHeaders = headers.ToArray();
+        HttpRequestMessage Build() => BuildMessage(uri!, method, body, sentHeaders);
+        // The clients are made here on the main thread; the send itself runs off it.
+        transport.ClientFor(policy);
+        transport.FreshClientFor(policy);
         _ = Task.Run(async () =>
         {
-            var reply = await HttpTransport.SendAsync(client, message, timeout, description).ConfigureAwait(false);
+            var reply = await transport.SendAsync(policy, method, Build, timeout, description).ConfigureAwait(false);
             queue.Post(() => op.Complete(reply.Result, reply.Code, reply.Text, reply.Error), "the reply to " + description);
         });
         return op;
@@ -108,14 +116,14 @@ public sealed class WebRequest
         return null;
     }
 
-    private HttpRequestMessage BuildMessage(Uri uri)
+    private static HttpRequestMessage BuildMessage(Uri uri, string method, string? body, KeyValuePair<string, string>[] headers)
     {
-        var message = new HttpRequestMessage(new HttpMethod(Method), uri);
-        var hasBody = !string.IsNullOrEmpty(Body);
-        var contentType = GetHeader("Content-Type");
+        var message = new HttpRequestMessage(new HttpMethod(method), uri);
+        var hasBody = !string.IsNullOrEmpty(body);
+        var hasContentType = headers.Any(h => h.Key.Equals("Content-Type", StringComparison.OrdinalIgnoreCase));
         // Content headers live on the content, so a body-less request that names its content type gets an empty one.
-        if (hasBody || contentType is not null)
-            message.Content = new ByteArrayContent(hasBody ? Encoding.UTF8.GetBytes(Body!) : Array.Empty<byte>());
+        if (hasBody || hasContentType)
+            message.Content = new ByteArrayContent(hasBody ? Encoding.UTF8.GetBytes(body!) : Array.Empty<byte>());
         foreach (var (name, value) in headers)
         {
             if (name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase)) message.Content!.Headers.TryAddWithoutValidation(name, value);

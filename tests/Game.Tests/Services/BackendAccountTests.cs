@@ -280,6 +280,42 @@ public class BackendAccountTests : BackendFixture
         Assert.Equal(0.02f, Time.fixedDeltaTime);
     }
 
+    // The server closes kept-alive connections as requests come on them: the profile update the deletion's save
+    // sends and the deletion itself must both get through, one after the other.
+    [Fact]
+    public void TheDeletionWaitsForTheProfileUpdateOfItsSaveAndBothGetThrough()
+    {
+        server.KeepAlive = true;
+        server.DropRequestsOnKeptConnections = true;
+        var loaded = false;
+        SceneManager.RegisterScene("MainMenu", _ => loaded = true);
+        Add<DateController>("Clock");
+        Add<DataController>("Data");
+        var inv = Add<InventoryController>("Inventory");
+        Add<UserData>("UserData");
+        Seconds(1.1);
+        UserData.session = Session(LoginReply());
+        BackendApi.StoreSession(UserData.session);
+        replies["PATCH /profiles/p-1"] = new ServerReply(200, ProfileReply, DelayMs: 600);
+        replies["DELETE /profiles/p-1"] = new ServerReply(200, "{}");
+        var (auth, _, _) = AccountScreen();
+
+        auth.CallDeleteAccount();
+        StepUntil(() => Requests.Any(r => r.Method == "PATCH"), "the profile update");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 300) engine.Step();
+        Assert.DoesNotContain(Requests, r => r.Method == "DELETE"); // not while the update's reply is out
+        StepUntil(() => loaded, "the menu load");
+
+        var sent = Requests.Select(r => r.Method + " " + r.Path).Where(r => !r.StartsWith("GET", StringComparison.Ordinal)).ToList();
+        Assert.Equal("DELETE /profiles/p-1", sent[^1]);
+        Assert.Contains("PATCH /profiles/p-1", sent);
+        Assert.Equal(0, server.Dropped);
+        Assert.Null(UserData.session);
+        Assert.False(BackendApi.HasStoredSession);
+        Assert.True(inv.isAfterLocationPause);
+    }
+
     [Fact]
     public void AFailedDeletionShowsTheErrorAndKeepsTheSession()
     {

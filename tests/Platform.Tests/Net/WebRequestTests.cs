@@ -74,6 +74,65 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(method == "PATCH" ? "{\"gains\":1.5}" : "", seen.Body);
     }
 
+    // The server closes every kept-alive connection just as the next request comes on it, with no reply.
+    [Fact]
+    public void AGetThatMeetsAClosedKeptConnectionIsSentOnceMoreOnAFreshOne()
+    {
+        server.KeepAlive = true;
+        server.DropRequestsOnKeptConnections = true;
+        var first = Request("/users/myProfile", "GET");
+        var firstOp = first.Send();
+        NetTestSupport.StepUntilDone(engine, firstOp);
+        Assert.Equal(WebResult.Success, firstOp.Result);
+
+        var again = Request("/giftCards/mygc", "GET");
+        again.SetHeader("Authorization", "Bearer tok");
+        var op = again.Send();
+        NetTestSupport.StepUntilDone(engine, op);
+
+        Assert.Equal((WebResult.Success, "{\"ok\":true}"), (op.Result, op.Text));
+        Assert.Equal(1, server.Dropped); // the kept connection took the request and closed
+        var retried = server.Requests.Last();
+        Assert.Equal(("/giftCards/mygc", false, "Bearer tok"), (retried.Path, retried.OnKeptConnection, retried.Headers["Authorization"]));
+    }
+
+    [Theory]
+    [InlineData("POST")]
+    [InlineData("PATCH")]
+    [InlineData("DELETE")]
+    public void ARequestThatIsNotSafeToRepeatGoesOnAFreshConnectionAndIsSentOnce(string method)
+    {
+        server.KeepAlive = true;
+        server.DropRequestsOnKeptConnections = true;
+        var warm = Request("/users/myProfile", "GET").Send();
+        NetTestSupport.StepUntilDone(engine, warm);
+
+        for (var i = 0; i < 3; i++)
+        {
+            var request = Request("/profiles/p-1", method);
+            request.Body = method == "DELETE" ? null : "{\"coins\":" + i + "}";
+            var op = request.Send();
+            NetTestSupport.StepUntilDone(engine, op);
+            Assert.Equal(WebResult.Success, op.Result);
+        }
+
+        Assert.Equal(0, server.Dropped);
+        var sent = server.Requests.Where(r => r.Method == method).ToList();
+        Assert.Equal(3, sent.Count);
+        Assert.All(sent, r => Assert.False(r.OnKeptConnection));
+    }
+
+    [Fact]
+    public void AGetIsRetriedOnlyOnceAndOnlyWhenNoReplyCame()
+    {
+        // A server that drops every request: the retry fails too, and the failure is reported.
+        reply = _ => new ServerReply(500, "{}");
+        var op = Request("/users/myProfile", "GET").Send();
+        NetTestSupport.StepUntilDone(engine, op);
+        Assert.Equal((WebResult.ProtocolError, 500L), (op.Result, op.ResponseCode));
+        Assert.Single(server.Requests); // a reply, even an error, is never repeated
+    }
+
     public static TheoryData<string> RefusingPolicies => new() { "other pin", "refuse all", "system store" };
 
     [Theory]

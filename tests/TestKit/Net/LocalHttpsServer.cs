@@ -8,11 +8,11 @@ using System.Text;
 
 namespace Backroad.TestKit;
 
-/// <summary>A request as the local server read it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
+/// <summary>A request as the local server read it; <paramref name="OnKeptConnection"/> when an earlier request used its connection.</summary>
+public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body, bool OnKeptConnection = false);
 
-/// <summary>What the local server answers; <see cref="Hang"/> keeps the connection open without a reply.</summary>
-public sealed record ServerReply(int Code, string Body = "", bool Hang = false);
+/// <summary>What the local server answers; <see cref="Hang"/> keeps the connection open without a reply, <see cref="DelayMs"/> waits before it.</summary>
+public sealed record ServerReply(int Code, string Body = "", bool Hang = false, int DelayMs = 0);
 
 /// <summary>
 /// A small HTTPS/1.1 server on 127.0.0.1 with a self-signed certificate, one request per connection, for tests of
@@ -36,6 +36,20 @@ public sealed class LocalHttpsServer : IDisposable
     public X509Certificate2 Certificate { get; }
 
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    /// <summary>Keeps a connection open after its reply (unless the request asked to close it).</summary>
+    public bool KeepAlive { get; set; }
+
+    /// <summary>
+    /// With <see cref="KeepAlive"/>: a request that comes on a connection already used is read and the connection
+    /// closed without a reply, as a server does whose idle timer fired just as the request came. Such requests are
+    /// counted in <see cref="Dropped"/>, never handled.
+    /// </summary>
+    public bool DropRequestsOnKeptConnections { get; set; }
+
+    private int dropped;
+
+    public int Dropped => Volatile.Read(ref dropped);
 
     public string BaseUrl => $"https://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
@@ -74,22 +88,33 @@ public sealed class LocalHttpsServer : IDisposable
         {
             await using var tls = new SslStream(client.GetStream());
             await tls.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate }, stop.Token);
-            var request = await ReadRequest(tls);
-            // Under TLS 1.3 the client checks the certificate after the server's side of the handshake: a client
-            // that refused it closes without a request.
-            if (request.Method.Length == 0) return;
-            Requests.Enqueue(request);
-            var reply = handler(request);
-            if (reply.Hang)
+            for (var served = 0; ; served++)
             {
-                await Task.Delay(Timeout.Infinite, stop.Token);
-                return;
+                var request = await ReadRequest(tls, served > 0);
+                // Under TLS 1.3 the client checks the certificate after the server's side of the handshake: a client
+                // that refused it closes without a request.
+                if (request.Method.Length == 0) return;
+                if (served > 0 && DropRequestsOnKeptConnections)
+                {
+                    Interlocked.Increment(ref dropped);
+                    return;
+                }
+                Requests.Enqueue(request);
+                var reply = handler(request);
+                if (reply.Hang)
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    return;
+                }
+                if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, stop.Token);
+                var keep = KeepAlive && !(request.Headers.TryGetValue("Connection", out var c) && c.Contains("close", StringComparison.OrdinalIgnoreCase));
+                var body = Encoding.UTF8.GetBytes(reply.Body);
+                var head = $"HTTP/1.1 {reply.Code} {Reason(reply.Code)}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: {(keep ? "keep-alive" : "close")}\r\n\r\n";
+                await tls.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                await tls.WriteAsync(body, stop.Token);
+                await tls.FlushAsync(stop.Token);
+                if (!keep) return;
             }
-            var body = Encoding.UTF8.GetBytes(reply.Body);
-            var head = $"HTTP/1.1 {reply.Code} {Reason(reply.Code)}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-            await tls.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-            await tls.WriteAsync(body, stop.Token);
-            await tls.FlushAsync(stop.Token);
         }
         catch (Exception)
         {
@@ -97,7 +122,7 @@ public sealed class LocalHttpsServer : IDisposable
         }
     }
 
-    private static async Task<ReceivedRequest> ReadRequest(Stream s)
+    private static async Task<ReceivedRequest> ReadRequest(Stream s, bool onKeptConnection)
     {
         var requestLine = await ReadLine(s);
         var parts = requestLine.Split(' ');
@@ -117,7 +142,7 @@ public sealed class LocalHttpsServer : IDisposable
             if (n == 0) break;
             read += n;
         }
-        return new ReceivedRequest(parts[0], parts.Length > 1 ? parts[1] : "", headers, Encoding.UTF8.GetString(body, 0, read));
+        return new ReceivedRequest(parts[0], parts.Length > 1 ? parts[1] : "", headers, Encoding.UTF8.GetString(body, 0, read), onKeptConnection);
     }
 
     private static async Task<string> ReadLine(Stream s)
