@@ -241,6 +241,8 @@ public partial class CarInfo : BaseInfo
         {
             SetFuelTime();
             AddFuel();
+            // The unit added after the timer's save is saved too, or a quit would lose it.
+            if (InventoryController.instance.Alive()) InventoryController.instance.Save();
         }
     }
 

@@ -107,6 +107,13 @@ public partial class InventoryController : Behaviour
         if (instance == this) SceneManager.sceneLoaded -= OnSceneLoaded;
     }
 
+    // Closing the window saves the game, as a phone game saves when it goes to the background: what changed since the
+    // last save (a refill of the timers) is kept. Before the first load there is no game to save.
+    protected override void OnApplicationQuit()
+    {
+        if (instance == this && isLoadedOnce) Save();
+    }
+
     // ---- The car list
 
     /// <summary>Adds a newly owned car set up from its record; with <paramref name="isNeedCurr"/> it becomes the only current car. Does not save.</summary>

@@ -298,8 +298,13 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    private bool disposed;
+
+    /// <summary>Tells every behaviour the application quits, then shuts the systems down; once.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         foreach (var go in AllGameObjects(true))
         {
             foreach (var c in go.components.ToArray())

@@ -105,4 +105,23 @@ public class FuelTests : EconomyTest
         fuel.Load(null);
         Assert.Equal((10, 0L, true), (fuel.fuelCurr, fuel.timeStamp, fuel.isFreeRefueling));
     }
+
+    [Fact]
+    public void ACarsRefillIsSavedAndClosingTheWindowSavesTheRest()
+    {
+        var car = Own(jeep);
+        car.fuel = 2;
+        car.SetFuelTime();
+        var store = Backroad.Platform.Storage.Prefs.Protected;
+
+        Away(jeep.fuelResetTime + 1); // the car's timer ends: one unit, and the timer runs again
+        Assert.Equal(3, car.fuel);
+        Assert.Equal(3, StoredDocument["cars"]!["car_jeep"]!["fuel"]!.AsInt);
+
+        inv.silver += 40; // changed without a save of its own
+        engine.Dispose(); // the window closes
+
+        Assert.True(SaveCodec.TryRead(store.GetString(InventoryController.SaveKey), out var saved, out _, out var reason), reason);
+        Assert.Equal((3, inv.silver), (saved["cars"]!["car_jeep"]!["fuel"]!.AsInt, saved["silver"]!.AsInt));
+    }
 }
