@@ -44,15 +44,15 @@ public partial class CarInfo
         var at = "cars." + carId + ".";
 
         SaveValue.Bool(entry["isCurrent"], at + "isCurrent", ref isCurrent);
-        levelPower = SaveValue.Int(entry["levelPower"], at + "levelPower", levelPower);
-        levelHealth = SaveValue.Int(entry["levelHealth"], at + "levelHealth", levelHealth);
-        levelSpeed = SaveValue.Int(entry["levelSpeed"], at + "levelSpeed", levelSpeed);
-        levelBonusReward = SaveValue.Int(entry["levelBonusReward"], at + "levelBonusReward", levelBonusReward);
-        levelFuel = SaveValue.Int(entry["levelFuel"], at + "levelFuel", levelFuel);
+        levelPower = SaveValue.Int(entry["levelPower"], at + "levelPower", levelPower, 0, LevelMax);
+        levelHealth = SaveValue.Int(entry["levelHealth"], at + "levelHealth", levelHealth, 0, LevelMax);
+        levelSpeed = SaveValue.Int(entry["levelSpeed"], at + "levelSpeed", levelSpeed, 0, LevelMax);
+        levelBonusReward = SaveValue.Int(entry["levelBonusReward"], at + "levelBonusReward", levelBonusReward, 0, LevelBonusRewardMax);
+        levelFuel = SaveValue.Int(entry["levelFuel"], at + "levelFuel", levelFuel, 0, LevelMax);
 
-        SaveValue.Long(entry["timeStampFuel"], at + "timeStampFuel", ref timeStampFuel);
+        SaveValue.Long(entry["timeStampFuel"], at + "timeStampFuel", ref timeStampFuel, 0);
         fuel = valFuelMax;
-        SaveValue.Int(entry["fuel"], at + "fuel", ref fuel);
+        SaveValue.Int(entry["fuel"], at + "fuel", ref fuel, 0, Math.Max(0, valFuelMax));
 
         LoadAntenna(entry["antennaCurr"]);
 
@@ -62,9 +62,11 @@ public partial class CarInfo
         PlayerInfoController.isBlockSetDirtTimer = true;
         try
         {
-            if (Hundredths(entry["dirt"], at + "dirt") is { } d) dirt = d;
-            SaveValue.Long(entry["dirtTimestamp"], at + "dirtTimestamp", ref dirtTimestamp_);
-            if (Hundredths(entry["health"], at + "health") is { } h) health = h;
+            if (Hundredths(entry["dirt"], at + "dirt", 0f, 1f) is { } d) dirt = d;
+            SaveValue.Long(entry["dirtTimestamp"], at + "dirtTimestamp", ref dirtTimestamp_, 0);
+            // The health boost raises a car to one and a half times its maximum.
+            var healthTop = TemplateHealthMax > 0f ? TemplateHealthMax * 1.5f : float.MaxValue;
+            if (Hundredths(entry["health"], at + "health", 0f, healthTop) is { } h) health = h;
             else if (!entry.HasKey("health")) health = TemplateHealthMax * (InventoryController.instance is { IsHPIncrease: true } ? 1.5f : 1f);
         }
         finally
@@ -72,9 +74,10 @@ public partial class CarInfo
             PlayerInfoController.isBlockSetDirtTimer = blocked;
         }
 
-        if (Hundredths(entry["wheelRadius"], at + "wheelRadius") is { } r) wheelRadius = r;
-        if (Hundredths(entry["suspensionLength"], at + "suspensionLength") is { } l) suspensionLength = l;
-        if (Hundredths(entry["suspensionSpring"], at + "suspensionSpring") is { } s) suspensionSpring = s;
+        // The suspension window sets each between 0.8 and 1.5 times the model's own value.
+        if (Hundredths(entry["wheelRadius"], at + "wheelRadius", SetupMin(valRadiusDef), SetupMax(valRadiusDef)) is { } r) wheelRadius = r;
+        if (Hundredths(entry["suspensionLength"], at + "suspensionLength", SetupMin(valSuspLengthDef), SetupMax(valSuspLengthDef)) is { } l) suspensionLength = l;
+        if (Hundredths(entry["suspensionSpring"], at + "suspensionSpring", SetupMin(valSuspSpringDef), SetupMax(valSuspSpringDef)) is { } s) suspensionSpring = s;
 
         unknownParts.Clear();
         if (entry.HasKey("tireCurr") && entry.HasKey("tiresOpened"))
@@ -186,10 +189,19 @@ public partial class CarInfo
 
     private float TemplateHealthMax => carData?.prefab?.GetComponentInChildren<HealthController>(true)?.healthMax ?? 0f;
 
-    private static float? Hundredths(JSONNode? node, string where)
+    // The set-up range of the suspension window; a model without wheels has none.
+    public const float SetupLowest = 0.8f, SetupHighest = 1.5f;
+
+    private static float SetupMin(float def) => def > 0f ? def * SetupLowest : 0f;
+
+    private static float SetupMax(float def) => def > 0f ? def * SetupHighest : float.MaxValue / 100f;
+
+    // A value kept as whole hundredths, read into [min, max].
+    private static float? Hundredths(JSONNode? node, string where, float min, float max)
     {
         var v = 0f;
-        return SaveValue.Float(node, where, ref v) ? v / 100f : null;
+        // Half a hundredth either side: a value at the edge was rounded to hundredths when it was written.
+        return SaveValue.Float(node, where, ref v, min * 100f - 0.5f, max * 100f + 0.5f) ? v / 100f : null;
     }
 
     // Fractions are kept as whole hundredths, formed in single precision and rounded half to even.

@@ -120,8 +120,8 @@ public class FuelController : Behaviour
         isFreeRefueling = true;
         fuelCurr = fuelMax;
         if (dataLoaded is null || dataLoaded.IsNull) return;
-        fuelCurr = SaveValue.Int(dataLoaded["fuelCurr"], "fuel.fuelCurr", fuelMax);
-        SaveValue.Long(dataLoaded["timeStamp"], "fuel.timeStamp", ref timeStamp);
+        fuelCurr = SaveValue.Int(dataLoaded["fuelCurr"], "fuel.fuelCurr", fuelMax, 0, Math.Max(0, fuelMax));
+        SaveValue.Long(dataLoaded["timeStamp"], "fuel.timeStamp", ref timeStamp, 0);
         if (dataLoaded["isFirstRefueling"] is { } first) isFreeRefueling = SaveValue.Int(first, "fuel.isFirstRefueling", 1) == 1;
     }
 

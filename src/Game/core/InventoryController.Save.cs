@@ -15,7 +15,8 @@ public partial class InventoryController
     /// <summary>The backend account the save mirrors its gold to and keeps its cloud copy with; none keeps the save local.</summary>
     public static ISaveAccount? account;
 
-    public int version;
+    /// <summary>The save counter; 64 bits and never past the top, so it only grows.</summary>
+    public long version;
     public int isFB;
     /// <summary>The tree of the last loaded document.</summary>
     public JSONObject? info;
@@ -58,7 +59,7 @@ public partial class InventoryController
     /// <summary>The save document; each call counts one more save in "version".</summary>
     public JSONObject BuildDocument()
     {
-        version++;
+        if (version < long.MaxValue) version++;
         var d = new JSONObject();
         foreach (var key in SaveBlocks.WriteOrder)
         {
@@ -228,22 +229,23 @@ public partial class InventoryController
 
     private void LoadScalars(JSONObject root)
     {
-        SaveValue.Int(root["version"], "version", ref version);
-        SaveValue.Int(root["isFB"], "isFB", ref isFB);
-        SaveValue.Int(root["silver"], "silver", ref silver);
-        SaveValue.Int(root["gold"], "gold", ref gold);
+        // Balances, counts and time stamps cannot be negative (a stamp of 0 is "none").
+        SaveValue.Long(root["version"], "version", ref version, 0);
+        SaveValue.Int(root["isFB"], "isFB", ref isFB, 0, 1);
+        SaveValue.Count(root["silver"], "silver", ref silver);
+        SaveValue.Count(root["gold"], "gold", ref gold);
         // A signed-in account's gold is the truth; the saved value may be behind another device's.
         if (account?.Gold is { } accountGold) gold = accountGold;
-        SaveValue.Int(root["visual"], "visual", ref visual);
-        SaveValue.Int(root["numKeys"], "numKeys", ref numKeys);
-        SaveValue.Int(root["autoCrate"], "autoCrate", ref autoCrate);
-        SaveValue.Int(root["autoCrate_NumGet"], "autoCrate_NumGet", ref autoCrate_NumGet);
+        SaveValue.Count(root["visual"], "visual", ref visual);
+        SaveValue.Count(root["numKeys"], "numKeys", ref numKeys);
+        SaveValue.Count(root["autoCrate"], "autoCrate", ref autoCrate);
+        SaveValue.Count(root["autoCrate_NumGet"], "autoCrate_NumGet", ref autoCrate_NumGet);
         SaveValue.Bool(root["isIdealStarted"], "isIdealStarted", ref isIdealStarted);
-        SaveValue.Long(root["fuelUnlim_TimeStamp"], "fuelUnlim_TimeStamp", ref fuelUnlim_TimeStamp);
-        SaveValue.Long(root["hpIncrease_TimeStamp"], "hpIncrease_TimeStamp", ref hpIncrease_TimeStamp);
-        SaveValue.Long(root["koefRewards_TimeStamp"], "koefRewards_TimeStamp", ref koefRewards_TimeStamp);
-        SaveValue.Int(root["koefRewards_Num"], "koefRewards_Num", ref koefRewards_Num);
-        SaveValue.Int(root["numTickets"], "numTickets", ref numTickets);
+        SaveValue.Long(root["fuelUnlim_TimeStamp"], "fuelUnlim_TimeStamp", ref fuelUnlim_TimeStamp, 0);
+        SaveValue.Long(root["hpIncrease_TimeStamp"], "hpIncrease_TimeStamp", ref hpIncrease_TimeStamp, 0);
+        SaveValue.Long(root["koefRewards_TimeStamp"], "koefRewards_TimeStamp", ref koefRewards_TimeStamp, 0);
+        SaveValue.Count(root["koefRewards_Num"], "koefRewards_Num", ref koefRewards_Num);
+        SaveValue.Count(root["numTickets"], "numTickets", ref numTickets);
     }
 
     // "cars": null (a new game's save) is an empty garage like any other.

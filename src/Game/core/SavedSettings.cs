@@ -19,6 +19,9 @@ public static class SavedSettings
     public static int res;
     private static bool isShadows_;
 
+    /// <summary>The farthest a saved camera distance may be, in metres.</summary>
+    public const float MaxCameraDistance = 100f;
+
     // Read at load, put in force once the whole game is in.
     private static int pendingRes = 1;
     private static bool pendingShadows = true;
@@ -85,9 +88,10 @@ public static class SavedSettings
         Defaults();
         if (root["inputType"] is { } input) LoadInputType(input.Text);
         if (root["cameraType"] is { } cam) LoadCameraType(cam.Text);
-        SaveValue.Float(root["cameraDistance"], "cameraDistance", ref cameraDistance);
+        // 0 is "the preset's own distance"; no camera stands further off than this.
+        SaveValue.Float(root["cameraDistance"], "cameraDistance", ref cameraDistance, 0f, MaxCameraDistance);
         SaveValue.Bool(root["isFirstInputType"], "isFirstInputType", ref isFirstInputType);
-        SaveValue.Int(root["res"], "res", ref pendingRes);
+        SaveValue.Int(root["res"], "res", ref pendingRes, 0, 2);
         SaveValue.Bool(root["isMuteSounds"], "isMuteSounds", ref isMuteSounds);
         SaveValue.Bool(root["isMuteMusic"], "isMuteMusic", ref isMuteMusic);
         SaveValue.Bool(root["isShadows"], "isShadows", ref pendingShadows);

@@ -68,7 +68,7 @@ public class CarClassController : Behaviour
                 {
                     var where = "carClasses." + data.id;
                     SaveValue.Bool(entry["isHas"], where + ".isHas", ref info.isHas);
-                    SaveValue.Int(entry["numAdsHas"], where + ".numAdsHas", ref info.numAdsHas);
+                    SaveValue.Count(entry["numAdsHas"], where + ".numAdsHas", ref info.numAdsHas);
                     if (entry["idLastMode"] is { } mode) info.idLastMode = mode.Text;
                     if (entry["idLastCar"] is { } car) info.idLastCar = car.Text;
                 }

@@ -38,8 +38,8 @@ public partial class CarsClosedController : Behaviour
                 if (!isCrafts && car.carPriceType != CarPriceType.AD) continue;
                 var entry = TryGetCarClosed(id);
                 if (entry is null) continue;
-                if (isCrafts) SaveValue.Int(value, "carsClosed." + key, ref entry.numCrafts);
-                else SaveValue.Int(value, "carsClosed." + key, ref entry.numAD);
+                if (isCrafts) SaveValue.Count(value, "carsClosed." + key, ref entry.numCrafts);
+                else SaveValue.Count(value, "carsClosed." + key, ref entry.numAD);
                 if (!carsClosed.Contains(entry)) carsClosed.Add(entry);
             }
         }

@@ -57,7 +57,7 @@ public partial class StagesController
         var where = "stages." + map.data?.id + "." + record.id;
         var mode = new StageModeInfo { data = record, mapInfo = map };
         SaveValue.Bool(block["isHas"], where + ".isHas", ref mode.isHas);
-        SaveValue.Int(block["numAdsHas"], where + ".numAdsHas", ref mode.numAdsHas);
+        SaveValue.Count(block["numAdsHas"], where + ".numAdsHas", ref mode.numAdsHas);
         foreach (var l in record.locations)
         {
             if (l is null) continue;
@@ -79,12 +79,7 @@ public partial class StagesController
         if (block["isComplete"] is null) Debug.LogError("Save | " + where + ": no \"isComplete\", read as incomplete");
         SaveValue.Bool(block["isComplete"], where + ".isComplete", ref location.isComplete);
         var stars = location.isComplete ? 3 : 0;
-        SaveValue.Int(block["stars"], where + ".stars", ref stars);
-        if (stars is < 0 or > 3)
-        {
-            Debug.LogError("Save | " + where + ".stars: " + stars + " is outside 0..3, clamped");
-            stars = Math.Clamp(stars, 0, 3);
-        }
+        SaveValue.Int(block["stars"], where + ".stars", ref stars, 0, 3);
         location.stars = stars;
         return location;
     }

@@ -17,7 +17,7 @@ public class LoginController : Behaviour
     public string? _message;
     public SocialLoginResult? result;
     public string? str;
-    public int version;
+    public long version;
     public string id = "testID";
     public string userName = "Me";
 
@@ -94,7 +94,7 @@ public class LoginController : Behaviour
             Debug.LogError("LoginController.CheckLoad() | the cloud copy cannot be read (" + reason + ")");
             return;
         }
-        if (root["version"] is { } v) version = v.AsInt;
+        if (root["version"] is { } v) version = v.AsLong;
         var inv = InventoryController.instance.Alive() ? InventoryController.instance : null;
         if (inv is null) return;
         if (inv.version < version)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backroad.Core;
+using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 
 namespace Backroad.Services;
@@ -7,7 +8,17 @@ namespace Backroad.Services;
 /// <summary>The save's view of the backend account (<see cref="UserData"/>) and the social login (<see cref="LoginController"/>).</summary>
 public sealed class SaveAccount : ISaveAccount
 {
-    public int? Gold => UserData.session?.user?.profile is { } profile ? (int)profile.coins : null;
+    // The server's number is outside input too: one that is not a count leaves the saved gold.
+    public int? Gold
+    {
+        get
+        {
+            if (UserData.session?.user?.profile is not { } profile) return null;
+            if (float.IsFinite(profile.coins)) return (int)Math.Clamp(MathF.Floor(profile.coins), 0f, int.MaxValue);
+            Debug.LogError("The account's coins are not a number; the saved gold stays");
+            return null;
+        }
+    }
 
     public void MirrorGold(int gold)
     {
