@@ -26,7 +26,7 @@ public sealed partial class SceneBuilder
     private JsonObject StageProps(Item d)
     {
         var children = new JsonArray();
-        foreach (var item in d.List("stageProps"))
+        foreach (var item in d.List("stageProps").SelectMany(Expand))
             children.Add(Kind(StagePropKinds, item)(this, item));
         return O(("name", S("StageProps")), ("children", children));
     }

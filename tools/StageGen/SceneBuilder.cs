@@ -142,7 +142,7 @@ public sealed partial class SceneBuilder
             O(("name", S("Plane")), ("position", V(0, -0.08, 0)), ("scale", V(220, 1, 220)),
                 ("components", A(O(("type", S("MeshFilter")), ("meshAsset", S("plane"))), O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_grass"))))))),
         };
-        foreach (var item in d.List("props"))
+        foreach (var item in d.List("props").SelectMany(Expand))
             children.Add(Kind(PropKinds, item)(this, item));
         return O(("name", S("Props")), ("children", children));
     }
@@ -162,7 +162,7 @@ public sealed partial class SceneBuilder
     private JsonObject Route(Item d, bool race)
     {
         var children = new JsonArray();
-        foreach (var item in d.List("route"))
+        foreach (var item in d.List("route").SelectMany(Expand))
             children.Add(Kind(RouteKinds, item)(this, item));
         // The walls and the fall-out trigger follow the terrain's size.
         var t = ground.Settings;
