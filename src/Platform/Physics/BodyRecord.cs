@@ -309,6 +309,16 @@ internal sealed class BodyRecord
         syncedRotation = t.rotation;
     }
 
+    /// <summary>
+    /// Places the body where the owner's transform is now, only when the transform moved since the pose was last
+    /// written or read: re-posing a body re-bounds every shape it has, which is costly for a large static mesh.
+    /// </summary>
+    public void SyncPoseIfMoved()
+    {
+        var t = Owner;
+        if (t.position != syncedPosition || t.rotation != syncedRotation) SyncPoseFromTransform();
+    }
+
     /// <summary>Places the body where the owner's transform is now (a teleport: contacts restart).</summary>
     public void SyncPoseFromTransform()
     {

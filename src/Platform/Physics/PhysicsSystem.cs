@@ -338,12 +338,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         Flush();
     }
 
-    /// <summary>Applies pending changes and moves every body to its transform's pose now.</summary>
+    /// <summary>Applies pending changes and moves every body whose transform moved to its pose now.</summary>
     public void SyncTransforms()
     {
         DetectChanges();
         Flush();
-        foreach (var r in bodies) r.SyncPoseFromTransform();
+        foreach (var r in bodies) r.SyncPoseIfMoved();
     }
 
     public override void Shutdown()

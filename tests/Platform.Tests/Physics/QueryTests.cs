@@ -147,6 +147,30 @@ public class QueryTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("Wall", h.collider.name);
     }
+
+    [Fact]
+    public void SyncTransformsMovesOnlyWhatMovedAndQueriesSeeIt()
+    {
+        using var f = new PhysicsFixture();
+        var (_, obstacle, wall) = Row();
+        var box = Box(new Vector3(3, 0, 0), name: "Box");
+        box.isKinematic = true;
+        f.Steps(1);
+        // Moved by a script between steps: the obstacle sideways out of the ray, the box into it; the wall stays.
+        obstacle.transform.position = new Vector3(10, 0, 4);
+        box.transform.position = new Vector3(0, 0, 3);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Box", h.collider.name);
+        Assert.Equal(2.5f, h.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(obstacle, h.collider);
+        box.transform.position = new Vector3(0, 0, 20);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(wall, h.collider);
+        Assert.Equal(5.5f, h.distance, 3);
+    }
 }
 
 internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
