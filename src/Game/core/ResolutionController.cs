@@ -33,10 +33,10 @@ public static class ResolutionController
         SetRes(res);
     }
 
-    /// <summary>Caps the frame rate at 30 and draws at 40 % (step 0), 60 % (step 1) or the whole (any other) of the recorded size.</summary>
+    /// <summary>Aims at the desktop frame rate and draws at 40 % (step 0), 60 % (step 1) or the whole (any other) of the recorded size.</summary>
     public static void SetRes(int i)
     {
-        TargetFPS.SetTargetFrameRate(30);
+        TargetFPS.SetTargetFrameRate(TargetFPS.FrameRate);
         var k = i switch { 0 => 0.4f, 1 => 0.6f, _ => 1f };
         // The window keeps its mode: on the desktop a render scale must not switch it to full screen.
         Screen.SetResolution((int)(w * k), (int)(h * k), Screen.fullScreen);

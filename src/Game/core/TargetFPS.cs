@@ -4,10 +4,13 @@ using Backroad.Platform.Rendering;
 
 namespace Backroad.Core;
 
-/// <summary>Caps the frame rate at 30 and draws at 65 % of the window from the first scene on.</summary>
+/// <summary>Caps the frame rate at the display's 60 and draws at 65 % of the window from the first scene on.</summary>
 public class TargetFPS : Behaviour
 {
     public static TargetFPS? instance;
+
+    /// <summary>The frame rate the desktop aims at: the display's refresh (a phone's 30 would halve it for nothing).</summary>
+    public const int FrameRate = 60;
 
     public int h;
     public int w;
@@ -18,7 +21,7 @@ public class TargetFPS : Behaviour
         // A later scene's copy: the game is running, its settings stand.
         if (InventoryController.instance.Alive()) return;
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) return;
-        SetTargetFrameRate(30);
+        SetTargetFrameRate(FrameRate);
         h = Screen.height;
         w = Screen.width;
         SetResolution(65f);

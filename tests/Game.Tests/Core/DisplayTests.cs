@@ -18,11 +18,11 @@ public class DisplayTests : GameTest
     private (int w, int h) Drawn => (screen.RequestedWidth, screen.RequestedHeight);
 
     [Fact]
-    public void StartUpCapsAt30AndDrawsAt65PercentOnce()
+    public void StartUpAimsAt60AndDrawsAt65PercentOnce()
     {
         var fps = Add<TargetFPS>();
         Assert.Equal((1560, 702), Drawn);
-        Assert.Equal(30, screen.TargetFrameRate);
+        Assert.Equal(60, screen.TargetFrameRate);
 
         screen.RequestedWidth = 1;
         fps.SetResolution(65f);
@@ -51,6 +51,7 @@ public class DisplayTests : GameTest
         ResolutionController.Load(res);
         Assert.Equal((w, h), Drawn);
         Assert.Equal(res, ResolutionController.res);
+        Assert.Equal(TargetFPS.FrameRate, screen.TargetFrameRate);
     }
 
     [Fact]
