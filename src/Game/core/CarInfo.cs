@@ -115,14 +115,16 @@ public partial class CarInfo : BaseInfo
         }
     }
 
-    /// <summary>Silver for repairing the current car to full health.</summary>
+    /// <summary>Silver for repairing the current car to full health (its live health inside a stage).</summary>
     public int healthPrice
     {
         get
         {
             var inv = InventoryController.instance;
             var car = inv.Alive() && inv.carCurr is not null ? inv.carCurr : this;
-            return Round((100f - car.healthPercent) * PlayerInfoController.healthPricePerPercent);
+            // Inside a stage the car on the road is what gets repaired.
+            var percent = Providers.Get<ILiveCarHealth>()?.LiveHealthPercent ?? car.healthPercent;
+            return Round((100f - percent) * PlayerInfoController.healthPricePerPercent);
         }
     }
 

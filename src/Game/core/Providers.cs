@@ -43,3 +43,10 @@ public interface IBackdrops
 {
     EnvInfo? currEnv { get; set; }
 }
+
+/// <summary>The health of the car a stage is driving, for the prices that follow it (the repair).</summary>
+public interface ILiveCarHealth
+{
+    /// <summary>The stage car's health percent; null outside a stage.</summary>
+    float? LiveHealthPercent { get; }
+}

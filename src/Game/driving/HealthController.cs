@@ -16,7 +16,7 @@ namespace Backroad.Driving;
 /// threshold, the wreck (wheels off) and the hand-over of the player's wreck to the respawn flow. The static
 /// <see cref="instance"/> is the latest car without a bot driver: in a stage, the player's.
 /// </summary>
-public partial class HealthController : Behaviour
+public partial class HealthController : Behaviour, ILiveCarHealth
 {
     public static HealthController? instance;
 
@@ -101,10 +101,17 @@ public partial class HealthController : Behaviour
         v.MaxPower = power;
     }
 
+    /// <summary>The player's car on the road of a stage counts; the showroom car does not.</summary>
+    public float? LiveHealthPercent => instance == this && LevelController.instance.Alive() ? healthPercent : null;
+
     protected override void Awake()
     {
         isCanViewEffect = false;
-        if (!IsBotDriven) instance = this;
+        if (!IsBotDriven)
+        {
+            instance = this;
+            Providers.Register<ILiveCarHealth>(this);
+        }
         if (repairEffect.Alive()) repairEffect.SetActive(false);
         if (damageEffect.Alive()) damageEffect.SetActive(false);
         carSettings = GetComponent<CarSettings>();

@@ -68,6 +68,17 @@ public class GarageController : Behaviour
         stages.stageModeInfo_New = null;
         if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();
         else if (stages.CheckNewAvailableMode() is not null) selection?.ViewNewMode();
+        ShowCarWon();
+    }
+
+    /// <summary>The car won from the stage's car crate is announced once the garage is back.</summary>
+    private static void ShowCarWon()
+    {
+        var inv = InventoryController.instance;
+        if (!inv.Alive() || inv.carOutBoxFromLocation is not { } won || !UI_CarNew.instance.Alive()) return;
+        UI_CarNew.instance.Setup(won);
+        UI_CarNew.instance.View?.Show();
+        inv.carOutBoxFromLocation = null;
     }
 
     /// <summary>

@@ -143,16 +143,7 @@ public class UI_DirtClean : UI_Window, IRepairOffer
     }
 
     /// <summary>The current car's repair price; inside a stage the live health counts.</summary>
-    public static int RepairPrice
-    {
-        get
-        {
-            var car = StageContext.CurrCar;
-            if (car is null) return 0;
-            if (StageHealth is { } live) return (int)MathF.Round((100f - live.healthPercent) * PlayerInfoController.healthPricePerPercent);
-            return car.healthPrice;
-        }
-    }
+    public static int RepairPrice => StageContext.CurrCar?.healthPrice ?? 0;
 
     /// <summary>Hides the pop-up when forced or when the car is clean and whole; true when it hid.</summary>
     public bool TryHide(bool isForceHide)

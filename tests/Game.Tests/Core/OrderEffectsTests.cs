@@ -120,6 +120,28 @@ public class OrderEffectsTests : EconomyTest
         Assert.Equal(new[] { "fuel " + expected }, recorder.seen);
     }
 
+    public sealed class LiveHealth : Backroad.Platform.Objects.Behaviour, ILiveCarHealth
+    {
+        public float? percent;
+        public float? LiveHealthPercent => percent;
+    }
+
+    [Theory]
+    [InlineData(80f, null, 2000)]
+    [InlineData(100f, null, 0)]
+    [InlineData(80f, 50f, 5000)]
+    [InlineData(100f, 99f, 100)]
+    public void TheRepairCostsAHundredAPercentOfTheCarOnTheRoadElseOfTheStoredCar(float stored, float? live, int price)
+    {
+        inv.carCurr = car;
+        car.health = car.valHealthCurr[0] * stored / 100f;
+        var stage = Add<LiveHealth>("StageCar");
+        stage.percent = live;
+        Providers.Register<ILiveCarHealth>(stage);
+        Assert.Equal(price, car.healthPrice);
+        Assert.Equal(price, UI_DirtClean.RepairPrice);
+    }
+
     [Theory]
     [InlineData(150, 2)]
     [InlineData(100, 1)]
