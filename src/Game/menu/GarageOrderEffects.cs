@@ -10,6 +10,9 @@ public sealed class GarageOrderEffects : IOrderEffects
     private static HealthController? ShowroomHealth
         => GarageController.instance is { car: { } car } g && g.Alive() && car.Alive() ? car.GetComponent<HealthController>() : null;
 
+    private static CarMudBodyController? ShowroomMud
+        => GarageController.instance is { car: { } car } g && g.Alive() && car.Alive() ? car.GetComponentInChildren<CarMudBodyController>() : null;
+
     public void NotEnoughSilver(Transaction t)
     {
         if (UI_NeedMoney.instance.Alive()) UI_NeedMoney.instance.Open(0);
@@ -37,6 +40,11 @@ public sealed class GarageOrderEffects : IOrderEffects
     }
 
     public void CrateExtrasGranted() => RefreshCarPanel(true);
+
+    public void Washing()
+    {
+        if (ShowroomMud is { } mud) mud.isCanViewEffect = true;
+    }
 
     public void Washed() => RefreshCarPanel(false);
 
@@ -70,6 +78,7 @@ public sealed class GarageOrderEffects : IOrderEffects
     public void NoCare()
     {
         if (ShowroomHealth is { } h) h.isCanViewEffect = false;
+        if (ShowroomMud is { } mud) mud.isCanViewEffect = false;
     }
 
     private static void RefreshCarPanel(bool onlyVisible)

@@ -30,7 +30,11 @@ public sealed class StageOrderEffects : IOrderEffects
         if (Care is { } care && Level is not null) care.isForceViewEffect_Dirt = true;
     }
 
-    public void Washed() => Care?.TryHide(true);
+    public void Washed()
+    {
+        Care?.TryHide(true);
+        UI_DirtClean.ClearMud();
+    }
 
     public void Repairing()
     {

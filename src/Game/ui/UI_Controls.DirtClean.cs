@@ -10,7 +10,7 @@ public partial class UI_Controls : IDirtTimerDisplay
     private void StartDirtButton()
     {
         var car = InventoryController.instance.Alive() ? InventoryController.instance.carCurr : null;
-        if (car is not null) Widgets.Show(btnDirtClean, car.dirt > 0f);
+        if (car is not null) Widgets.Show(btnDirtClean, car.dirt > 0f || (UI_DirtClean.StageMud?.dirtInt ?? 0f) > 0f);
         EventsController.timeCheck.AddListener(CheckDirtTimer);
         LiveRegistry.Register(this);
     }
@@ -31,7 +31,7 @@ public partial class UI_Controls : IDirtTimerDisplay
         var level = LevelController.instance;
         if (car is null || !level.Alive() || !level.car.Alive()) return;
         var live = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 100f;
-        Widgets.Show(btnDirtClean, car.healthPercent < 100f || car.dirt > 0f || live < 100f);
+        Widgets.Show(btnDirtClean, car.healthPercent < 100f || car.dirt > 0f || (UI_DirtClean.StageMud?.dirtInt ?? 0f) > 0f || live < 100f);
     }
 
     public void Click_DirtClean()

@@ -41,6 +41,20 @@ public class UI_DirtClean : UI_Window, IRepairOffer
     private static LevelController? Level => LevelController.instance.Alive() ? LevelController.instance : null;
     private static HealthController? StageHealth => Level is not null && HealthController.instance.Alive() ? HealthController.instance : null;
 
+    /// <summary>The mud on the stage car's body, or none outside a stage.</summary>
+    public static CarMudBodyController? StageMud => Mud(Level?.car.Alive() == true ? Level.car!.gameObject : null);
+
+    private static CarMudBodyController? Mud(GameObject? car) => car.Alive() ? car.GetComponentInChildren<CarMudBodyController>() : null;
+
+    /// <summary>The mud comes off the showroom car and the stage car at once.</summary>
+    public static void ClearMud()
+    {
+        foreach (var mud in new[] { Mud(GarageShowroom.Car), StageMud })
+        {
+            if (mud.Alive()) mud.dirtInt = 0f;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -112,7 +126,7 @@ public class UI_DirtClean : UI_Window, IRepairOffer
         Widgets.Show(btn_Dirt_AD, true);
         Widgets.Show(btn_Health_Silver, true);
         Widgets.Show(btn_Health_AD, true);
-        Widgets.Show(panel_Wash_Hide, (car?.dirt ?? 0f) <= 0f);
+        Widgets.Show(panel_Wash_Hide, (car?.dirt ?? 0f) <= 0f && (StageMud?.dirtInt ?? 0f) <= 0f);
         var stageHealth = StageHealth;
         Widgets.Show(panel_Repairs_Hide, (car?.healthPercent ?? 100f) >= 100f && (stageHealth is null || stageHealth.healthPercent >= 100f));
         Widgets.Write(txt_Price, PlayerInfoController.dirtPrice.ToString(CultureInfo.InvariantCulture));
@@ -171,7 +185,7 @@ public class UI_DirtClean : UI_Window, IRepairOffer
         if (clean && level is not null)
         {
             var live = StageHealth;
-            clean = level.car.Alive() && live is not null && live.healthPercent == 100f;
+            clean = level.car.Alive() && live is not null && live.healthPercent == 100f && (StageMud?.dirtInt ?? 0f) == 0f;
         }
         if (!clean) return false;
         Debug.Log("TryHide");
@@ -243,6 +257,7 @@ public class UI_DirtClean : UI_Window, IRepairOffer
         car.dirt = 0f;
         if (car.healthPercent == 100f) car.dirtTimestamp = 0;
         inv.Save();
+        ClearMud();
         OrderEffects.Each(e => e.CarCared());
         if (Level is not null) isForceViewEffect_Dirt = true;
         EventsController.dirtRepair.Invoke();
