@@ -234,9 +234,10 @@ public class UI_DirtClean : UI_Window, IRepairOffer
         if ((Inv?.silver ?? 0) >= price) TryHide(true);
     }
 
+    // The advert buttons act only with an advert ready: a handler left waiting would pay for a later, unrelated advert.
     public void Click_AD()
     {
-        if (!AdsController.instance.Alive()) return;
+        if (!AdsController.instance.Alive() || !AdsController.instance.CheckReady()) return;
         AdsController.instance.AdsFinished -= AdsFinished;
         AdsController.instance.AdsFinished += AdsFinished;
         AdsController.instance.ShowRewardedAd("cleanDirt");
@@ -244,7 +245,7 @@ public class UI_DirtClean : UI_Window, IRepairOffer
 
     public void Click_AD_Health()
     {
-        if (!AdsController.instance.Alive()) return;
+        if (!AdsController.instance.Alive() || !AdsController.instance.CheckReady()) return;
         AdsController.instance.AdsFinished -= AdsFinished_Health;
         AdsController.instance.AdsFinished += AdsFinished_Health;
         AdsController.instance.ShowRewardedAd("repairCar");

@@ -143,6 +143,32 @@ public class OrderEffectsTests : EconomyTest
     }
 
     [Theory]
+    [InlineData(false, true, 0.5f)]
+    [InlineData(true, false, 0.5f)]
+    [InlineData(true, true, 0f)]
+    public void AnAdvertWashNeedsAReadyAdvertThatPays(bool ready, bool pays, float dirtAfter)
+    {
+        inv.carCurr = car;
+        car.dirt = 0.5f;
+        var popup = new Backroad.Platform.Objects.GameObject("Care");
+        popup.AddComponent<Backroad.Platform.UI.RectTransform>();
+        popup.AddComponent<Backroad.Platform.Views.UIView>();
+        var care = popup.AddComponent<UI_DirtClean>();
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, ready);
+        care.Click_AD();
+        if (!ready) Assert.Null(network.Showing);
+        else if (pays) WatchAdvert();
+        else SkipAdvert();
+        Assert.Equal(dirtAfter, car.dirt);
+        // A later advert paid for something else never washes the car.
+        car.dirt = 0.5f;
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, true);
+        pipeline.StartTransaction(new Transaction { needGold = 1, numAds = 1, placement = "other" });
+        WatchAdvert();
+        Assert.Equal(0.5f, car.dirt);
+    }
+
+    [Theory]
     [InlineData(150, 2)]
     [InlineData(100, 1)]
     [InlineData(20000, 200)]
