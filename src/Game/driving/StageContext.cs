@@ -49,11 +49,12 @@ internal static class StageContext
     /// <summary>The health-increase boost runs.</summary>
     public static bool IsHPIncrease => Inventory?.IsHPIncrease == true;
 
-    // ---- Adverts and analytics (services, below the stage)
+    // ---- Adverts and analytics (services, below the stage; the rewarded adverts through core's interface)
 
     public static AdNetworkManager? AdNetwork => AdNetworkManager.instance.Alive() ? AdNetworkManager.instance : null;
 
-    public static AdsController? Ads => AdsController.instance.Alive() ? AdsController.instance : null;
+    /// <summary>The rewarded adverts, as core's order pipeline also reaches them.</summary>
+    public static IRewardedAds? Ads => Providers.Get<IRewardedAds>();
 
     public static bool IsRewardedAdReady => Ads?.CheckReady() == true;
 
