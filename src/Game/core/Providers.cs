@@ -3,7 +3,7 @@ using Backroad.Platform.Objects;
 namespace Backroad.Core;
 
 /// <summary>
-/// The live implementations of interfaces core declares (the rewarded adverts, the garage backdrops), each registered
+/// The live implementations of interfaces core declares (rewarded adverts, closed cars, garage backdrops), each registered
 /// by the component that provides it when that component is created. One per interface; it counts only while its
 /// component lives.
 /// </summary>
@@ -36,6 +36,15 @@ public interface IRewardedAds
 
     /// <summary>One result per advert shown: true only when it paid.</summary>
     event Action<bool>? AdsFinished;
+}
+
+/// <summary>The closed cars as an order needs them: blueprints added, and the cars they complete announced.</summary>
+public interface IClosedCars
+{
+    void AddCraftsToCar(string carId, int num);
+
+    /// <summary>Hands every car whose blueprints are complete to the player (newCar).</summary>
+    void CheckNewCars();
 }
 
 /// <summary>The garage backdrops as core needs them: the current one.</summary>

@@ -1,6 +1,5 @@
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
-using Backroad.Progression;
 
 namespace Backroad.Core;
 
@@ -155,7 +154,7 @@ public partial class Transaction
             return;
         }
         Debug.Log("there is no such car yet, we add: " + car.id);
-        var closed = CarsClosedController.instance.Alive() ? CarsClosedController.instance : null;
+        var closed = Providers.Get<IClosedCars>();
         if (needCrafts < 1)
         {
             Report("Car", 1);

@@ -6,7 +6,7 @@ namespace Backroad.Progression;
 
 // The closed cars and their blueprints, as far as grants and the save need them; the shop pickers and the key
 // crate come with the career's own work.
-public partial class CarsClosedController : Behaviour
+public partial class CarsClosedController : Behaviour, IClosedCars
 {
     public static CarsClosedController? instance;
 
@@ -17,7 +17,9 @@ public partial class CarsClosedController : Behaviour
 
     protected override void Awake()
     {
-        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) SaveBlocks.Register("carsClosed", this, Load, GetJSON);
+        if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
+        SaveBlocks.Register("carsClosed", this, Load, GetJSON);
+        Providers.Register<IClosedCars>(this);
     }
 
     /// <summary>Rebuilds the list from the "carsClosed" block; null gives every advert-priced car with its full count.</summary>
