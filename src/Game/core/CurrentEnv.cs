@@ -5,11 +5,11 @@ namespace Backroad.Core;
 public static class CurrentEnv
 {
     /// <summary>The current backdrop's record grants <paramref name="bonus"/>.</summary>
-    public static bool HasBonus(EnvBonusType bonus) => Providers.Get<IBackdrops>()?.currEnv?.envData is { } data && data.bonusType == bonus;
+    public static bool HasBonus(EnvBonusType bonus) => LiveRegistry.First<IBackdrops>()?.currEnv?.envData is { } data && data.bonusType == bonus;
 
     /// <summary>Makes <paramref name="env"/> the current backdrop; nothing without the manager.</summary>
     public static void MakeCurrent(EnvInfo env)
     {
-        if (Providers.Get<IBackdrops>() is { } backdrops) backdrops.currEnv = env;
+        if (LiveRegistry.First<IBackdrops>() is { } backdrops) backdrops.currEnv = env;
     }
 }

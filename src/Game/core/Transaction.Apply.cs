@@ -154,7 +154,7 @@ public partial class Transaction
             return;
         }
         Debug.Log("there is no such car yet, we add: " + car.id);
-        var closed = Providers.Get<IClosedCars>();
+        var closed = LiveRegistry.First<IClosedCars>();
         if (needCrafts < 1)
         {
             Report("Car", 1);

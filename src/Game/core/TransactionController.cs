@@ -47,7 +47,7 @@ public class TransactionController : Behaviour
         {
             Debug.Log("TransactionController.StartTransaction() | 3");
             t.isAds = true;
-            var ads = Providers.Get<IRewardedAds>();
+            var ads = LiveRegistry.First<IRewardedAds>();
             if (ads is null || !ads.CheckReady())
             {
                 Debug.Log("TransactionController.StartTransaction() | 4 | !AdsController.instance.CheckReady() | return;");
@@ -117,7 +117,7 @@ public class TransactionController : Behaviour
     /// <summary>The result of one advert of the running chain.</summary>
     public void ADFinished(bool isSuccess)
     {
-        var ads = Providers.Get<IRewardedAds>();
+        var ads = LiveRegistry.First<IRewardedAds>();
         if (ads is not null) ads.AdsFinished -= ADFinished;
         var order = chain;
         if (order is null) return;

@@ -57,7 +57,7 @@ public partial class EnvController : Behaviour, IBackdrops
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) return;
         SaveBlocks.Register("envs", this, Load, GetJSON);
-        Providers.Register<IBackdrops>(this);
+        LiveRegistry.Register(this);
         SceneManager.sceneLoaded += OnSceneLoaded;
         SceneManager.sceneUnloaded += OnSceneUnloaded;
         EventsController.inventoryLoaded.AddListener(Setup);

@@ -110,7 +110,7 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         if (!IsBotDriven)
         {
             instance = this;
-            Providers.Register<ILiveCarHealth>(this);
+            LiveRegistry.Register(this);
         }
         if (repairEffect.Alive()) repairEffect.SetActive(false);
         if (damageEffect.Alive()) damageEffect.SetActive(false);

@@ -19,7 +19,7 @@ public partial class CarsClosedController : Behaviour, IClosedCars
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) return;
         SaveBlocks.Register("carsClosed", this, Load, GetJSON);
-        Providers.Register<IClosedCars>(this);
+        LiveRegistry.Register(this);
     }
 
     /// <summary>Rebuilds the list from the "carsClosed" block; null gives every advert-priced car with its full count.</summary>

@@ -34,7 +34,7 @@ public class AdsController : Behaviour, IRewardedAds
 
     protected override void Awake()
     {
-        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) Providers.Register<IRewardedAds>(this);
+        if (Persistent.Claim(ref instance, this, DuplicateRemoval.WholeObject)) LiveRegistry.Register(this);
     }
 
     protected override void Start()

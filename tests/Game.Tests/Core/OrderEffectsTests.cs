@@ -137,7 +137,7 @@ public class OrderEffectsTests : EconomyTest
         car.health = car.valHealthCurr[0] * stored / 100f;
         var stage = Add<LiveHealth>("StageCar");
         stage.percent = live;
-        Providers.Register<ILiveCarHealth>(stage);
+        LiveRegistry.Register(stage);
         Assert.Equal(price, car.healthPrice);
         Assert.Equal(price, UI_DirtClean.RepairPrice);
     }

@@ -1,3 +1,4 @@
+using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Game.Tests.Core;
 using Backroad.Platform.Objects;

@@ -1,29 +1,6 @@
-using Backroad.Platform.Objects;
-
 namespace Backroad.Core;
 
-/// <summary>
-/// The live implementations of interfaces core declares (rewarded adverts, closed cars, garage backdrops), each registered
-/// by the component that provides it when that component is created. One per interface; it counts only while its
-/// component lives.
-/// </summary>
-public static class Providers
-{
-    private static readonly Dictionary<Type, Component> live = new();
-
-    /// <summary>Makes <paramref name="provider"/> the one answering for <typeparamref name="T"/>; a later registration replaces it.</summary>
-    public static void Register<T>(T provider) where T : class
-    {
-        if (provider is not Component owner) throw new ArgumentException("a provider is a component, so its lifetime is known", nameof(provider));
-        live[typeof(T)] = owner;
-    }
-
-    /// <summary>The live provider of <typeparamref name="T"/>, or null.</summary>
-    public static T? Get<T>() where T : class => live.TryGetValue(typeof(T), out var owner) && owner.Alive() ? owner as T : null;
-
-    [StaticReset]
-    private static void ResetStatics() => live.Clear();
-}
+// The live parts core asks for themselves through LiveRegistry.
 
 /// <summary>Rewarded adverts as the order pipeline needs them.</summary>
 public interface IRewardedAds
