@@ -122,8 +122,7 @@ public partial class CarInfo : BaseInfo
         {
             var inv = InventoryController.instance;
             var car = inv.Alive() && inv.carCurr is not null ? inv.carCurr : this;
-            // Inside a stage the car on the road is what gets repaired.
-            // Only the stage's own car answers; the others (a showroom car, a car being replaced) say null.
+            // Inside a stage the car on the road is what gets repaired; only the stage's own car answers.
             var percent = LiveRegistry.All<ILiveCarHealth>().Select(h => h.LiveHealthPercent).FirstOrDefault(p => p is not null) ?? car.healthPercent;
             return Round((100f - percent) * PlayerInfoController.healthPricePerPercent);
         }
