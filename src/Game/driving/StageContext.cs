@@ -54,7 +54,7 @@ internal static class StageContext
     public static AdNetworkManager? AdNetwork => AdNetworkManager.instance.Alive() ? AdNetworkManager.instance : null;
 
     /// <summary>The rewarded adverts, as core's order pipeline also reaches them.</summary>
-    public static IRewardedAds? Ads => Providers.Get<IRewardedAds>();
+    public static IRewardedAds? Ads => LiveRegistry.First<IRewardedAds>();
 
     public static bool IsRewardedAdReady => Ads?.CheckReady() == true;
 
