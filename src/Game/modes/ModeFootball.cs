@@ -1,10 +1,11 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
+using Backroad.Ui;
 
 namespace Backroad.Modes;
 
 // The football arena as the stage result reads it; the challenge modes give this class its run.
-public partial class ModeFootball : Behaviour
+public partial class ModeFootball : Behaviour, IFootballPanelSource
 {
     public static ModeFootball? instance;
 
@@ -16,7 +17,16 @@ public partial class ModeFootball : Behaviour
     /// <summary>The balls not yet scored.</summary>
     public List<ModeFootball_Ball> balls = new();
 
-    protected override void Awake() => instance = this;
+    bool IFootballPanelSource.IsStarted => isStarted;
+    float IFootballPanelSource.TimeLeft => timer;
+    int IFootballPanelSource.BallsMax => ballsMax;
+    int IFootballPanelSource.BallsInPlay => balls.Count;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Driving.LiveRegistry.Register(this);
+    }
 
     [StaticReset]
     private static void ResetStatics() => instance = null;

@@ -1,10 +1,11 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
+using Backroad.Ui;
 
 namespace Backroad.Modes;
 
 // The figures arena as the stage result reads it; the challenge modes give this class its run.
-public partial class ModePeoples : Behaviour
+public partial class ModePeoples : Behaviour, IPeoplesPanelSource
 {
     public static ModePeoples? instance;
 
@@ -13,7 +14,14 @@ public partial class ModePeoples : Behaviour
     /// <summary>The figures still standing.</summary>
     public List<GameObject> peoples = new();
 
-    protected override void Awake() => instance = this;
+    int IPeoplesPanelSource.PeoplesStanding => peoples.Count;
+    int IPeoplesPanelSource.PeoplesMax => peoplesMax;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Driving.LiveRegistry.Register(this);
+    }
 
     [StaticReset]
     private static void ResetStatics() => instance = null;

@@ -1,10 +1,11 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
+using Backroad.Ui;
 
 namespace Backroad.Modes;
 
 // The points arena as the stage result reads it; the challenge modes give this class its run.
-public partial class ModePoints : Behaviour
+public partial class ModePoints : Behaviour, IPointsPanelSource
 {
     public static ModePoints? instance;
 
@@ -16,7 +17,22 @@ public partial class ModePoints : Behaviour
     /// <summary>The points not yet reached.</summary>
     public List<ModePoints_Point> points = new();
 
-    protected override void Awake() => instance = this;
+    /// <summary>The point driven to now, and the whole metres to it.</summary>
+    public ModePoints_Point? pointCurr;
+    public float distance;
+
+    bool IPointsPanelSource.IsStarted => isStarted;
+    bool IPointsPanelSource.HasCurrentPoint => pointCurr.Alive();
+    float IPointsPanelSource.TimeLeft => timer;
+    int IPointsPanelSource.PointsMax => pointsMax;
+    int IPointsPanelSource.PointsLeft => points.Count;
+    float IPointsPanelSource.Distance => distance;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Driving.LiveRegistry.Register(this);
+    }
 
     [StaticReset]
     private static void ResetStatics() => instance = null;

@@ -1,10 +1,11 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
+using Backroad.Ui;
 
 namespace Backroad.Modes;
 
 // The trampoline arena as the stage result reads it; the challenge modes give this class its jump.
-public partial class ModeTrampline : Behaviour
+public partial class ModeTrampline : Behaviour, ITramplinePanelSource
 {
     public static ModeTrampline? instance;
 
@@ -12,7 +13,14 @@ public partial class ModeTrampline : Behaviour
     /// <summary>The jump of the run, whole metres.</summary>
     public float distanceCurr;
 
-    protected override void Awake() => instance = this;
+    bool ITramplinePanelSource.IsCheckCarGround => isCheckCarGround;
+    float ITramplinePanelSource.DistanceCurr => distanceCurr;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Driving.LiveRegistry.Register(this);
+    }
 
     [StaticReset]
     private static void ResetStatics() => instance = null;
