@@ -23,9 +23,26 @@ public class MudTests : CarOnFlatGroundTest
         go.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(10f, 10f, 100, 100);
         mud = go.AddComponent<DeformableGO>();
         mud.mudTexture = new Texture2D(2, 2);
+        var dust = new GameObject("DustL");
+        dust.transform.SetParent(carTemplate.transform, false);
+        dust.transform.localPosition = new Vector3(-0.8f, 0.15f, -1.5f);
+        dust.AddComponent<ParticleSystem>().startColor = new Color(0.66f, 0.56f, 0.44f, 0.55f);
         Level();
         engine.Step(1);
         Seconds(1.0);
+    }
+
+    [Fact]
+    public void TheRearWheelThrowsDustOnDryGroundMudOnSoftGroundAndNothingInTheAir()
+    {
+        var spray = Car0.transform.Find("DustL")!.GetComponent<ParticleSystem>()!;
+        Assert.True(spray.isEmitting);
+        Assert.Equal(new Color(0.66f, 0.56f, 0.44f, 0.55f), spray.startColor);
+        Teleport(Car0, OnMud, 20);
+        Assert.Equal(new CarDirtController().mudSprayColor, spray.startColor);
+        Car0.Body!.useGravity = false;
+        Teleport(Car0, new Vector3(0f, 20f, 40f), 3);
+        Assert.False(spray.isEmitting);
     }
 
     private VehicleController Bot(Vector3 at)
