@@ -25,7 +25,7 @@ public partial class ModeFootball : Behaviour, IFootballPanelSource
     protected override void Awake()
     {
         instance = this;
-        Driving.LiveRegistry.Register(this);
+        Core.LiveRegistry.Register(this);
     }
 
     [StaticReset]

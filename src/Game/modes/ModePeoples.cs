@@ -20,7 +20,7 @@ public partial class ModePeoples : Behaviour, IPeoplesPanelSource
     protected override void Awake()
     {
         instance = this;
-        Driving.LiveRegistry.Register(this);
+        Core.LiveRegistry.Register(this);
     }
 
     [StaticReset]

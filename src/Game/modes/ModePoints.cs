@@ -31,7 +31,7 @@ public partial class ModePoints : Behaviour, IPointsPanelSource
     protected override void Awake()
     {
         instance = this;
-        Driving.LiveRegistry.Register(this);
+        Core.LiveRegistry.Register(this);
     }
 
     [StaticReset]

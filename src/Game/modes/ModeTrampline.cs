@@ -19,7 +19,7 @@ public partial class ModeTrampline : Behaviour, ITramplinePanelSource
     protected override void Awake()
     {
         instance = this;
-        Driving.LiveRegistry.Register(this);
+        Core.LiveRegistry.Register(this);
     }
 
     [StaticReset]

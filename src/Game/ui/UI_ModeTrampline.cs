@@ -1,3 +1,4 @@
+using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
