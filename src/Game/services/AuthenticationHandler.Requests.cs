@@ -111,6 +111,7 @@ public partial class AuthenticationHandler
         Debug.Log("AuthenticationHandler.DeleteAccount() | deleted");
         BackendApi.ClearStoredSession();
         if (UserData.session == session) UserData.session = null;
+        GreetAgain();
         SceneManager.LoadScene("MainMenu");
     }
 

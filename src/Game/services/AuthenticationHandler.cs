@@ -59,8 +59,15 @@ public partial class AuthenticationHandler : Behaviour
         cert ??= BackendApi.LoadCertificate();
         var signIn = SdkServices.Current.PlatformSignIn;
         appleAuthManager = signIn.IsSupported ? signIn : null;
+        // The account screen is part of the menu scene: it greets the player and restores the stored session at the
+        // first menu of a run (and after the account is deleted); a return from a stage keeps the session in memory
+        // and goes straight to the garage.
+        if (isGreeted) return;
+        isGreeted = true;
         Restore();
     }
+
+    private static bool isGreeted;
 
     protected override void Update() => appleAuthManager?.Update();
 
@@ -223,5 +230,12 @@ public partial class AuthenticationHandler : Behaviour
     }
 
     [Backroad.Core.StaticReset]
-    private static void ResetStatics() => instance = null;
+    private static void ResetStatics()
+    {
+        instance = null;
+        isGreeted = false;
+    }
+
+    /// <summary>The next account screen greets the player again (after the account is deleted).</summary>
+    internal static void GreetAgain() => isGreeted = false;
 }

@@ -71,4 +71,26 @@ public class AccountScreenTests : GameTest
         Find<Button>(screen, "DeleteConfirm/Panel/No").Press();
         Assert.False(confirm.activeSelf);
     }
+
+    [Fact]
+    public void TheStartPanelGreetsOncePerRunAndAgainAfterADeletion()
+    {
+        var first = Screen();
+        engine.Step(2);
+        Assert.True(first.transform.Find("TypeOfPlay")!.gameObject.activeSelf);
+        Find<Button>(first, "TypeOfPlay/Panel/Play").Press();
+        Assert.False(first.transform.Find("TypeOfPlay")!.gameObject.activeSelf);
+
+        // The menu scene is built again on a return from a stage: the garage shows at once.
+        EngineObject.Destroy(first.transform.parent!.gameObject);
+        var again = Screen();
+        engine.Step(2);
+        Assert.False(again.transform.Find("TypeOfPlay")!.gameObject.activeSelf);
+
+        AuthenticationHandler.GreetAgain();
+        EngineObject.Destroy(again.transform.parent!.gameObject);
+        var afterDeletion = Screen();
+        engine.Step(2);
+        Assert.True(afterDeletion.transform.Find("TypeOfPlay")!.gameObject.activeSelf);
+    }
 }
