@@ -201,7 +201,8 @@ public partial class CarInfo
     {
         var v = 0f;
         // Half a hundredth either side: a value at the edge was rounded to hundredths when it was written.
-        return SaveValue.Float(node, where, ref v, min * 100f - 0.5f, max * 100f + 0.5f) ? v / 100f : null;
+        if (!SaveValue.Float(node, where, ref v, min * 100f - 0.5f, max * 100f + 0.5f)) return null;
+        return Math.Clamp(v, min * 100f, max * 100f) / 100f;
     }
 
     // Fractions are kept as whole hundredths, formed in single precision and rounded half to even.
