@@ -14,6 +14,7 @@ var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreC
     ["vehicles"] = VehicleBench.Run,
     ["render"] = RenderBench.Run,
     ["save"] = SaveBench.Run,
+    ["stage"] = StageBench.Run,
 };
 
 // Pictures are not a benchmark; they are made on request ("pictures") and left out of a plain run.
