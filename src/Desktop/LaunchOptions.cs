@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public List<(int frame, string path)> Shots { get; } = new();
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    public bool Msaa { get; private set; }
 
     public const string Usage = """
         usage: Backroad [options]
@@ -29,6 +30,7 @@ public sealed class LaunchOptions
           --size WxH          window size (default 1280x720)
           --shot N:FILE       also save frame N as a PNG picture (may be given several times)
           --seed N            start the game's random choices from N, so a recorded run replays the same
+          --msaa              multisample the window (smoother interface edges, slower)
         """;
 
     /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
@@ -48,6 +50,7 @@ public sealed class LaunchOptions
                 switch (a)
                 {
                     case "--headless": o.Headless = true; break;
+                    case "--msaa": o.Msaa = true; break;
                     case "--frames":
                         var n = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);
                         if (n <= 0) throw new ArgumentException("--frames must be positive");

@@ -36,7 +36,7 @@ using var host = RenderHost.Open(engine, new HostOptions
 {
     Headless = options.Headless,
     Audio = !options.Headless,
-    Window = { Width = options.Width, Height = options.Height, TargetFps = options.Frames.HasValue ? 0 : 60 },
+    Window = { Width = options.Width, Height = options.Height, TargetFps = options.Frames.HasValue ? 0 : 60, Msaa = options.Msaa },
 });
 
 if (options.InputScript is not null)

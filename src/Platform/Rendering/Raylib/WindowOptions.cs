@@ -10,8 +10,11 @@ public sealed class WindowOptions
     /// <summary>Frames per second the window paces itself to; 0 runs as fast as it can.</summary>
     public int TargetFps = 60;
     public bool VSync;
-    /// <summary>Multisampled window (smooth interface edges); the 3D scene is drawn off-screen either way.</summary>
-    public bool Msaa = true;
+    /// <summary>
+    /// Multisampled window (smoother interface edges); off by default: the 3D scene is drawn off-screen either way,
+    /// and on a software rasteriser the four samples a pixel cost much of the frame.
+    /// </summary>
+    public bool Msaa;
     /// <summary>Side of the square shadow map in texels.</summary>
     public int ShadowMapSize = 2048;
 }
