@@ -168,6 +168,36 @@ public class OrderEffectsTests : EconomyTest
         Assert.Equal(0.5f, car.dirt);
     }
 
+    [Fact]
+    public void TheRefuelPopUpClosesOnItsOwnRefillOnlyAndIgnoresOrdersOnceHidden()
+    {
+        var go = new Backroad.Platform.Objects.GameObject("NeedFuel");
+        go.AddComponent<Backroad.Platform.UI.RectTransform>();
+        var view = go.AddComponent<Backroad.Platform.Views.UIView>();
+        var popup = go.AddComponent<UI_NeedFuel>();
+        Assert.False(view.IsVisible);
+        fuel.fuelCurr = 0;
+        popup.Show(NeedFuelType.Free);
+        Seconds(0.5);
+        Run(new Transaction { needSilver = 5, isFree = true });
+        Seconds(0.5);
+        Assert.True(view.IsVisible);
+        popup.Click_Free();
+        Seconds(0.5);
+        Assert.False(view.IsVisible);
+        Assert.Equal(fuel.fuelMax, fuel.fuelCurr);
+        Assert.False(fuel.isFreeRefueling);
+        var listening = EventsController.transactionApply.Count;
+        popup.Show(NeedFuelType.Normal);
+        Seconds(0.5);
+        network.Rewarded.SetReady(AdNetworkManager.instance!.rewardedAdUnitId, false);
+        popup.Click_AD(false); // no advert: the order waits, and so does the pop-up's listener
+        Assert.Equal(listening + 1, EventsController.transactionApply.Count);
+        popup.Hide();
+        Seconds(0.5);
+        Assert.Equal(listening, EventsController.transactionApply.Count);
+    }
+
     [Theory]
     [InlineData(150, 2)]
     [InlineData(100, 1)]
