@@ -127,6 +127,24 @@ public class GarageController : Behaviour
         Invoke(nameof(KinematicFalse), 0.2f);
     }
 
+    /// <summary>
+    /// After its wheels or springs change, the showroom car is put back on its spot and held still a moment, so a
+    /// bigger wheel does not spring it off the turntable.
+    /// </summary>
+    public void Settle()
+    {
+        var body = car.Alive() ? car.GetComponent<Rigidbody>() : null;
+        if (!body.Alive()) return;
+        var at = spawnPoint.Alive() ? spawnPoint : transform;
+        car!.transform.position = at.position;
+        car.transform.rotation = at.rotation;
+        body.isKinematic = true;
+        body.velocity = System.Numerics.Vector3.Zero;
+        body.angularVelocity = System.Numerics.Vector3.Zero;
+        CancelInvoke(nameof(KinematicFalse));
+        Invoke(nameof(KinematicFalse), 0.2f);
+    }
+
     /// <summary>The showroom car settles under its own weight again.</summary>
     public void KinematicFalse()
     {

@@ -64,6 +64,7 @@ public sealed class GarageOrderEffects : IOrderEffects
         if (GarageController.instance is not { car: { } shown } || !shown.Alive() || InventoryController.instance?.carCurr != car) return;
         var settings = shown.GetComponent<CarSettings>();
         if (settings.Alive()) settings.SetupSettings();
+        GarageController.instance.Settle();
     }
 
     public void NewCar(CarData car)

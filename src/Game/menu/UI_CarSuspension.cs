@@ -97,6 +97,7 @@ public class UI_CarSuspension : UI_Window
         if (slider_SuspSpring.Alive()) carSettings.suspSpringCurr = slider_SuspSpring.value;
         if (slider_SuspLength.Alive()) carSettings.suspLengthCurr = slider_SuspLength.value;
         carSettings.Setup();
+        if (GarageController.instance.Alive()) GarageController.instance.Settle();
     }
 
     // The preview goes: the showroom car stands on its saved wheels and suspension again.
@@ -107,6 +108,7 @@ public class UI_CarSuspension : UI_Window
         carSettings.suspSpringCurr = car.suspensionSpring;
         carSettings.suspLengthCurr = car.suspensionLength;
         carSettings.Setup();
+        if (GarageController.instance.Alive()) GarageController.instance.Settle();
     }
 
     public void Click_Buy()

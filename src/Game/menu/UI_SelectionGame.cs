@@ -98,6 +98,8 @@ public partial class UI_SelectionGame : Behaviour
     protected override void Update()
     {
         if (uiView is { IsVisible: true, IsShowing: false } && Input.GetKeyDown(KeyCode.Escape)) Click_Back();
+        // The owned-cars list never stays up over this screen.
+        if (UI_CarsGarage.instance is { } cars && cars.Alive() && cars.gameObject.activeInHierarchy && cars.View is { IsHiding: false } v) v.Hide();
     }
 
     public void Setup()
