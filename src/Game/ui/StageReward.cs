@@ -50,10 +50,12 @@ public sealed record StageRewardInput
 
 /// <summary>
 /// A run's silver and the rows the result window shows beside it. <see cref="IsWin"/> is the outcome after a daily
-/// mode decided it; the replay goods are set only for a replay of that kind.
+/// mode decided it; the replay goods are set only for a replay of that kind. <see cref="Award"/> is the sum once the
+/// silver picked up and the multiplier are in, before a loss or the stunt score settles it: the figure the log reports.
 /// </summary>
 public readonly record struct StageRewardResult(
-    int Reward, bool IsWin, int Damage, int? CargoPenalty, bool ReplayDoubled, int? VisualCorrected, int? GoldCorrected, int LeaguePoints);
+    int Reward, bool IsWin, int Damage, int? CargoPenalty, bool ReplayDoubled, int? VisualCorrected, int? GoldCorrected, int LeaguePoints,
+    int Award);
 
 /// <summary>
 /// The silver of a finished run: the base less the damage (or the cargo lost), the car's bonus, the bonus replay, the
@@ -99,11 +101,12 @@ public static class StageReward
 
         reward += run.BonusSilver;
         if (run.Multiplier >= 1) reward *= run.Multiplier;
+        var award = reward;
         if (!isWin) reward = R(b * (run.IsDailyMode ? 0.2f : 0.1f));
         if (run.StuntScore > 0) reward += run.StuntScore / 10;
 
         var league = isWin ? reward * (run.IsLeagueBoost ? 5 : 1) : 0;
-        return new StageRewardResult(reward, isWin, damage, run.CargoPenalty, doubled, visual, gold, league);
+        return new StageRewardResult(reward, isWin, damage, run.CargoPenalty, doubled, visual, gold, league, award);
     }
 
     /// <summary>A daily mode pays by how much of it was achieved, and decides the outcome itself.</summary>

@@ -186,7 +186,7 @@ public partial class UI_Result : UI_Window
         var status = Locale.GetTermUpper(PlayerInfoController.isWin ? "completed" : "failed");
         if (IsAdvancedMode) status += " - " + N(level.place) + " place";
         Widgets.Write(txt_LocationStatus, status);
-        Debug.Log("total award: " + reward);
+        Debug.Log("total award: " + run.Award);
 
         if (PlayerInfoController.isWin)
         {

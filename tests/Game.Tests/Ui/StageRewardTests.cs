@@ -108,4 +108,12 @@ public class StageRewardTests
         var run = (win ? Win : Loss) with { HealthPercent = 80f, CarBonus = 0.15f, IsLeagueBoost = boost };
         Assert.Equal(points, StageReward.Compute(run).LeaguePoints);
     }
+
+    [Theory]
+    // run, award logged: the sum before a loss or the stunt score settles it
+    [InlineData("replay double", 3800)]
+    [InlineData("stunt score", 1000)]
+    [InlineData("loss with silver and bonus", 415)]  // (100 + 15) + 300 picked up
+    public void TheLoggedAwardIsTheSumBeforeALossOrTheStuntScore(string run, int award)
+        => Assert.Equal(award, StageReward.Compute(Run(run)).Award);
 }
