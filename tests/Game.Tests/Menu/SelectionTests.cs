@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Backroad.Core;
+using Backroad.Platform.Content;
 using Backroad.Menu;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
@@ -94,13 +96,38 @@ public class SelectionTests : MenuTest
         selection.Click_CarClass(ClassTile(CarClass.B), false);
 
         Assert.True(On(selection.carClass_ClosedInfo_CarClass));
-        Assert.Equal("NEEDS STARS IN CLASS <color=yellow>CLASS A</color>", selection.txt_CarClass_NeedClassName!.text);
+        Assert.Equal("NEEDS STARS IN <color=yellow>CLASS A</color>", selection.txt_CarClass_NeedClassName!.text);
         Assert.Equal("20", selection.txt_CarClass_NeedStars!.text);
         Assert.Equal("VIDEOS 3", selection.txt_CarClass_NeedAds!.text);
         Assert.False(On(selection.btn_Play));
         selection.Click_Play();
         Assert.False(career.isStage);
         Assert.False(carInfo.uiView!.IsVisible);
+    }
+
+    // The lock text runs straight into the class's name, which already says "class".
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("fr")]
+    [InlineData("it")]
+    [InlineData("ja")]
+    [InlineData("ko")]
+    [InlineData("ru")]
+    public void TheLockTextDoesNotRepeatTheWordTheClassNameHolds(string language)
+    {
+        var root = ContentRoot.Resolve(null)!;
+        string Term(string file, string key)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "locale", $"{file}.{language}.json")), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            return doc.RootElement.GetProperty("terms").GetProperty(key).GetString()!;
+        }
+        var lockText = Term("ui", "inCarClasse");
+        // "Class A", "A 클래스", "クラスA": the class's word is the name less its letter.
+        var classWord = Term("core", "car_class_a").Replace("A", "", StringComparison.Ordinal).Trim();
+
+        Assert.DoesNotContain(classWord, lockText, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
