@@ -58,7 +58,6 @@ public readonly struct Item(JsonObject node, string where)
 
     public string String(string key) => Get(key).GetValue<string>();
     public string String(string key, string fallback) => node[key] is JsonValue v ? v.GetValue<string>() : fallback;
-    public bool Bool(string key, bool fallback = false) => node[key] is JsonValue v ? v.GetValue<bool>() : fallback;
 
     public double Number(string key)
     {
