@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Platform.Input;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
@@ -55,6 +56,27 @@ public class UI_MainMenu : UI_Window
         Debug.Log("UI_MainMenu.OnEnable()");
         btn_Rate.SetActiveIfAlive(Prefs.Protected.GetInt("needBtnRateMainMenu", 0) == 1);
         if (Inv is { isLoaded: true }) Setup();
+    }
+
+    // Esc on the main menu asks whether to quit, once the menu has held the screen for a frame (so the Esc that
+    // went back to it does not also ask) and no other window or the account start panel lies over it.
+    protected override void Update()
+    {
+        var ready = shownBefore;
+        shownBefore = uiView is { IsVisible: true, IsShowing: false } && NothingOver();
+        if (ready && shownBefore && Input.GetKeyDown(KeyCode.Escape) && UI_QuitPrompt.instance.Alive()) UI_QuitPrompt.instance.Open();
+    }
+
+    private bool shownBefore;
+
+    private bool NothingOver()
+    {
+        foreach (var v in UIView.VisibleViews)
+        {
+            if (v != uiView && v.viewName != "Header") return false;
+        }
+        var start = FindObjectOfType<UI_TypeOfPlay>();
+        return start is null || !start.gameObject.activeInHierarchy;
     }
 
     /// <summary>Refreshes the buttons that depend on progress and build switches.</summary>

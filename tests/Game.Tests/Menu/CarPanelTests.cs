@@ -3,6 +3,8 @@ using Backroad.Driving;
 using Backroad.Menu;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.UI;
+using Backroad.Platform.Views;
 using Backroad.Progression;
 
 namespace Backroad.Game.Tests.Menu;
@@ -135,6 +137,54 @@ public class MenuKeysTests : MenuTest
         engine.Step();
         keys.KeyUp(key);
         Seconds(0.4);
+    }
+
+    private UI_QuitPrompt AddQuitPrompt()
+    {
+        var go = new GameObject("QuitPrompt");
+        go.AddComponent<RectTransform>();
+        var v = go.AddComponent<UIView>();
+        v.viewName = "QuitPrompt";
+        v.showAnimation = new ViewAnimation { fade = false, scale = false };
+        v.hideAnimation = new ViewAnimation { fade = false, scale = false };
+        var prompt = go.AddComponent<UI_QuitPrompt>();
+        engine.Step();
+        v.Hide(true);
+        Seconds(0.2);
+        return prompt;
+    }
+
+    [Fact]
+    public void EscOnTheMainMenuAsksWhetherToQuitAndEscOrNoClosesTheQuestion()
+    {
+        var prompt = AddQuitPrompt();
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        Assert.True(prompt.IsOpen);
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        Assert.False(prompt.IsOpen);
+        Assert.True(mainMenu.uiView!.IsVisible);
+
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        prompt.Click_No();
+        Seconds(0.2);
+        Assert.False(prompt.IsOpen);
+        Assert.False(engine.QuitRequested);
+
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        prompt.Click_Yes();
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
+    public void TheEscThatGoesBackToTheMainMenuDoesNotAlsoAskToQuit()
+    {
+        var prompt = AddQuitPrompt();
+        OpenSelection();
+
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+
+        Assert.True(mainMenu.uiView!.IsVisible);
+        Assert.False(prompt.IsOpen);
     }
 
     [Fact]
