@@ -54,8 +54,8 @@ public static class StageBench
             using var host = RenderHost.Open(engine, new HostOptions { Audio = false, Window = { TargetFps = 0, Msaa = msaa } });
             // Through the loading scene first, as the game starts: it brings the car registry the race spawns from.
             SceneManager.LoadScene("Loading");
-            for (var i = 0; i < 600 && DataController.instance is null; i++) Frame(engine, host);
-            for (var i = 0; i < 30; i++) Frame(engine, host);
+            for (var i = 0; i < 1200 && !(SceneManager.GetActiveScene().name == "MainMenu" && DataController.instance.Alive()); i++) Frame(engine, host);
+            for (var i = 0; i < 10; i++) Frame(engine, host);
             SceneManager.LoadScene(Stage);
             for (var i = 0; i < Warmup; i++)
             {
