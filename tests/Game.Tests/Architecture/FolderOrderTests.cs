@@ -35,6 +35,8 @@ public partial class FolderOrderTests
     [Theory]
     [InlineData("using Backroad.Menu;\nnamespace Backroad.Core;\nclass A { UI_Garage g; }", "core → menu : UI_Garage")]
     [InlineData("namespace Backroad.Core;\nclass A { object g = Backroad.Menu.UI_Garage.instance; }", "core → menu : UI_Garage")]
+    [InlineData("namespace Backroad.Core;\nclass A { Menu.UI_Garage g; }", "core → menu : UI_Garage")]
+    [InlineData("namespace Backroad.Core;\nclass A { object g = Stage.Menu.UI_Garage; }", null)]
     [InlineData("using Backroad.Menu;\nnamespace Backroad.Core;\nclass A { }", "core → menu : (import)")]
     [InlineData("namespace Backroad.Core;\nclass A { // UI_Garage in a comment, \"Backroad.Menu.UI_Garage\" in a text\n}", null)]
     [InlineData("using Backroad.Core;\nnamespace Backroad.Menu;\nclass A { InventoryController i; }", null)]
@@ -59,6 +61,8 @@ public partial class FolderOrderTests
         {
             var rank = Array.IndexOf(Order, folder);
             var identifiers = Identifiers().Matches(text).Select(m => m.Value).ToHashSet();
+            // "Progression.LocationInfo" inside namespace Backroad.Driving names the later folder's type as surely as the full name.
+            var qualified = QualifiedNames().Matches(text).Select(m => m.Groups[1].Value + "." + m.Groups[2].Value).ToHashSet(StringComparer.Ordinal);
             foreach (var higher in Order.Skip(rank + 1))
             {
                 var ns = "Backroad." + NamespaceOf[higher];
@@ -68,7 +72,7 @@ public partial class FolderOrderTests
                 {
                     // A name declared in this folder or an earlier one means that type, not the later one.
                     if (Order.Take(rank + 1).Any(f => declared[f].Contains(type))) continue;
-                    if (imported ? identifiers.Contains(type) : text.Contains(ns + "." + type, StringComparison.Ordinal)) named.Add(type);
+                    if (imported ? identifiers.Contains(type) : qualified.Contains(NamespaceOf[higher] + "." + type)) named.Add(type);
                 }
                 if (imported && named.Count == 0) named.Add("(import)");
                 foreach (var type in named)
@@ -104,6 +108,11 @@ public partial class FolderOrderTests
 
     [GeneratedRegex(@"[A-Za-z_]\w*")]
     private static partial Regex Identifiers();
+
+    // A later folder's type named by its folder's namespace, whole ("Backroad.Menu.X") or from inside Backroad ("Menu.X"),
+    // but not a member access that merely shares the word ("StageContext.Modes.IsCargo").
+    [GeneratedRegex(@"(?<![\w.])(?:Backroad\.)?(Core|Services|Driving|Ui|Progression|Modes|Menu)\.([A-Za-z_]\w*)")]
+    private static partial Regex QualifiedNames();
 
     // Line and block comments, verbatim, raw and plain texts and characters.
     [GeneratedRegex("//[^\\n]*|/\\*[\\s\\S]*?\\*/|\"\"\"[\\s\\S]*?\"\"\"|@\"(?:[^\"]|\"\")*\"|\\$?\"(?:[^\"\\\\\\n]|\\\\.)*\"|'(?:[^'\\\\\\n]|\\\\.)'")]
