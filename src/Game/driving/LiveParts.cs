@@ -3,23 +3,23 @@ using Backroad.Core;
 namespace Backroad.Driving;
 
 /// <summary>
-/// A special mode as the stage asks about it. A mode answers only what it is; the stage counts a question as "no"
-/// when no live mode says yes.
+/// A special mode as the stage asks about it. Each mode answers every question for itself; the stage counts a
+/// question as "no" when no live mode says yes.
 /// </summary>
 public interface ILiveMode
 {
     /// <summary>A bot arena (bomb, colours, derby, platforms).</summary>
-    bool IsModeBot => false;
+    bool IsModeBot { get; }
 
     /// <summary>The arena hides the health labels.</summary>
-    bool IsArenaWithoutLabels => false;
+    bool IsArenaWithoutLabels { get; }
 
     /// <summary>What the arena's bots chase; none leaves them on the player's car.</summary>
-    TargetType? BotTargetType => null;
+    TargetType? BotTargetType { get; }
 
-    bool IsEndless => false;
+    bool IsEndless { get; }
 
-    bool IsPolygon => false;
+    bool IsPolygon { get; }
 }
 
 /// <summary>The repair-or-die window, while it exists in the stage.</summary>

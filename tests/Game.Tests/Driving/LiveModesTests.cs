@@ -13,12 +13,18 @@ public class LiveModesTests : GameTest
         public bool IsModeBot => true;
         public bool IsArenaWithoutLabels => true;
         public TargetType? BotTargetType => TargetType.Bomb;
+        public bool IsEndless => false;
+        public bool IsPolygon => false;
         protected override void Awake() => LiveRegistry.Register(this);
     }
 
     private sealed class Endless : Behaviour, ILiveMode
     {
+        public bool IsModeBot => false;
+        public bool IsArenaWithoutLabels => false;
+        public TargetType? BotTargetType => null;
         public bool IsEndless => true;
+        public bool IsPolygon => false;
         protected override void Awake() => LiveRegistry.Register(this);
     }
 
