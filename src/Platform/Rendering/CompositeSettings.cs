@@ -18,4 +18,10 @@ public struct CompositeSettings
     public bool SceneDrawn;
     /// <summary>Colour shown where no camera drew.</summary>
     public Color Letterbox;
+
+    /// <summary>
+    /// Whether the grading pass would change the picture: grading on with an exposure other than 1, or a look-up
+    /// table blended in. When false the backend puts the scene picture on the window as it is.
+    /// </summary>
+    public readonly bool GradingNeeded => Grading && (Exposure != 1f || (Lut is not null && BlendAmount > 0f));
 }

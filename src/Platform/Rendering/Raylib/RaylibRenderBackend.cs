@@ -147,11 +147,22 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         var h = Rl.Raylib.GetScreenHeight();
         Rl.Raylib.ClearBackground(ToRl(s.Letterbox));
         if (scene.Target.Id == 0 || !s.SceneDrawn) return;
-        // Always through the grading shader: it also writes alpha 1, where blended sprites left the scene picture
-        // partly transparent.
-        var lut = s.Grading ? s.Lut : null;
+        var src = new Rl.Rectangle(0, 0, scene.Width, -scene.Height);
+        var dst = new Rl.Rectangle(0, 0, w, h);
+        if (!s.GradingNeeded)
+        {
+            // Straight copy with blending off: blended sprites left the scene picture partly transparent, and blending
+            // it over the letterbox would darken them.
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableColorBlend();
+            Rl.Raylib.DrawTexturePro(scene.Target.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableColorBlend();
+            return;
+        }
+        var lut = s.Lut;
         Rl.Raylib.BeginShaderMode(grade);
-        SetFloat(grade, "exposure", s.Grading ? s.Exposure : 1f);
+        SetFloat(grade, "exposure", s.Exposure);
         SetFloat(grade, "blendAmount", Math.Clamp(s.BlendAmount, 0f, 1f));
         SetInt(grade, "useLut", lut is null ? 0 : 1);
         if (lut is not null)
@@ -159,8 +170,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             SetFloat(grade, "lutSize", lut.height);
             Rl.Raylib.SetShaderValueTexture(grade, Rl.Raylib.GetShaderLocation(grade, "texture1"), TextureFor(lut, white));
         }
-        var src = new Rl.Rectangle(0, 0, scene.Width, -scene.Height);
-        Rl.Raylib.DrawTexturePro(scene.Target.Texture, src, new Rl.Rectangle(0, 0, w, h), Vector2.Zero, 0f, Rl.Color.White);
+        // The grading shader writes alpha 1 itself, so blending leaves its colours as they are.
+        Rl.Raylib.DrawTexturePro(scene.Target.Texture, src, dst, Vector2.Zero, 0f, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
     }
 
