@@ -8,8 +8,8 @@ namespace Backroad.Platform.Rendering;
 
 /// <summary>
 /// Draws the frame in the loop's Render phase: every enabled camera in drawing order (texture targets first, then by
-/// depth), then the scene picture onto the window, then every screen overlay. The backend decides whether anything
-/// actually appears; with the null backend the same scene walk runs and nothing is drawn.
+/// depth), then the scene picture onto the window, then every screen overlay. With a backend that draws nothing
+/// (headless) each camera fills only what it clears to: no draw items, billboards, ribbons or labels are gathered.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -101,7 +101,9 @@ public sealed class RenderSystem : EngineSystem
     private void RenderCamera(Camera cam)
     {
         view.Reset();
-        BuildView(cam, view);
+        // A backend that draws nothing needs only what the camera clears to; gathering draw items would be wasted.
+        if (Backend.Headless) BuildClear(cam, view);
+        else BuildView(cam, view);
         Backend.RenderView(view);
         if (cam.targetTexture is not null)
         {
@@ -113,12 +115,14 @@ public sealed class RenderSystem : EngineSystem
         stats.ShadowCasters += view.ShadowCasters.Count;
     }
 
-    /// <summary>Fills <paramref name="v"/> with what <paramref name="cam"/> sees this frame.</summary>
-    public void BuildView(Camera cam, RenderView v)
+    /// <summary>
+    /// Fills the part of <paramref name="v"/> that needs no scene walk: target, size, matrices and what the camera
+    /// clears to. This is all a headless frame builds.
+    /// </summary>
+    public void BuildClear(Camera cam, RenderView v)
     {
         var screen = Engine.Service<ScreenState>();
         var settings = Engine.Service<RenderSettingsState>();
-        var registry = Engine.Service<RenderRegistry>();
         var (rw, rh) = cam.targetTexture is null ? RenderSize(screen) : (cam.targetTexture.width, cam.targetTexture.height);
         v.Target = cam.targetTexture;
         v.Width = rw;
@@ -135,6 +139,14 @@ public sealed class RenderSystem : EngineSystem
         v.Clear = cam.clearFlags;
         v.Background = cam.backgroundColor;
         v.Sky = cam.clearFlags == CameraClearFlags.Skybox && settings.skybox.Alive() ? settings.skybox : null;
+    }
+
+    /// <summary>Fills <paramref name="v"/> with what <paramref name="cam"/> sees this frame.</summary>
+    public void BuildView(Camera cam, RenderView v)
+    {
+        var settings = Engine.Service<RenderSettingsState>();
+        var registry = Engine.Service<RenderRegistry>();
+        BuildClear(cam, v);
 
         v.Fog = settings.fog;
         v.FogMode = settings.fogMode;
