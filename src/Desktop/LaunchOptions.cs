@@ -1,4 +1,5 @@
 using System.Globalization;
+using Backroad.Platform.Loop;
 
 namespace Backroad.Desktop;
 
@@ -17,6 +18,8 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Msaa { get; private set; }
+    /// <summary>The lowest level the console prints; the log file in the data folder keeps every line.</summary>
+    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
 
     public const string Usage = """
         usage: Backroad [options]
@@ -31,6 +34,8 @@ public sealed class LaunchOptions
           --shot N:FILE       also save frame N as a PNG picture (may be given several times)
           --seed N            start the game's random choices from N, so a recorded run replays the same
           --msaa              multisample the window (smoother interface edges, slower)
+          --log-level LEVEL   lowest level the console prints: debug, information (default), warning or error;
+                              log.txt in the data folder keeps every line
         """;
 
     /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
@@ -68,6 +73,11 @@ public sealed class LaunchOptions
                         var frame = int.Parse(shot[..colon], CultureInfo.InvariantCulture);
                         if (frame <= 0) throw new ArgumentException("--shot frame must be positive");
                         o.Shots.Add((frame, shot[(colon + 1)..]));
+                        break;
+                    case "--log-level":
+                        var level = Value();
+                        o.LogLevel = Debug.ParseLevel(level)
+                            ?? throw new ArgumentException($"--log-level wants debug, information, warning or error, not {level}");
                         break;
                     case "--seed": o.Seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--size":

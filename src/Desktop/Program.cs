@@ -24,6 +24,10 @@ using var engine = new Engine(clock);
 if (options.Seed is int seed) Backroad.Core.GameRandom.Seed(seed);
 
 var dataDir = DataFolder.Resolve(options.DataDir);
+Debug.consoleLevel = options.LogLevel;
+// Every line, the ones below the console's level too, rewritten each run.
+DataFolder.Ensure(dataDir);
+using var logFile = LogFile.Open(Path.Combine(dataDir, "log.txt"));
 PrefsService.Configure(engine, dataDir);
 
 if (!GameAssembly.Prepare(engine, ContentRoot.Resolve(options.ContentDir)))

@@ -91,10 +91,10 @@ public partial class DataController : Behaviour
         for (var i = 0; i < leagues.Count; i++)
         {
             var match = leagues[i]?.id == idCurrent && i < leagues.Count - 1;
-            Debug.LogError("GetNextLeagueData: " + idCurrent + ", " + leagues[i]?.id + ", " + i + ", " + (leagues.Count - 1) + ", " + (match ? "True" : "False"));
+            Debug.LogDebug("GetNextLeagueData: " + idCurrent + ", " + leagues[i]?.id + ", " + i + ", " + (leagues.Count - 1) + ", " + (match ? "True" : "False"));
             if (match) return leagues[i + 1];
         }
-        Debug.LogError("GetNextLeagueData is first");
+        Debug.LogDebug("GetNextLeagueData is first");
         return leagues.Count > 0 ? leagues[0] : null;
     }
 

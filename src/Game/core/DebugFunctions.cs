@@ -14,11 +14,11 @@ public class DebugFunctions : Behaviour
     public bool logAtAwake;
     public bool logAtStart;
 
-    public static void Log(string v) => Debug.Log("<color=#00FF00>" + v + "</color>");
-    public static void LogYellow(string v) => Debug.Log("<color=#FFE400>" + v + "</color>");
-    public static void LogOrange(string v) => Debug.Log("<color=#FFA500>" + v + "</color>");
-    public static void LogBlue(string v) => Debug.Log("<color=#6392EC>" + v + "</color>");
-    public static void LogPurple(string v) => Debug.Log("<color=#F5F5DC>" + v + "</color>");
+    public static void Log(string v, LogLevel level = LogLevel.Info) => Debug.Log(level, "<color=#00FF00>" + v + "</color>");
+    public static void LogYellow(string v, LogLevel level = LogLevel.Info) => Debug.Log(level, "<color=#FFE400>" + v + "</color>");
+    public static void LogOrange(string v, LogLevel level = LogLevel.Info) => Debug.Log(level, "<color=#FFA500>" + v + "</color>");
+    public static void LogBlue(string v, LogLevel level = LogLevel.Info) => Debug.Log(level, "<color=#6392EC>" + v + "</color>");
+    public static void LogPurple(string v, LogLevel level = LogLevel.Info) => Debug.Log(level, "<color=#F5F5DC>" + v + "</color>");
 
     protected override void Awake()
     {

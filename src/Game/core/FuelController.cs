@@ -65,7 +65,7 @@ public class FuelController : Behaviour
     {
         if (num < 0 && fuelCurr == 0)
         {
-            Debug.LogError(isFreeRefueling ? "Show a window with a free full replenishment of fuel" : "Show the window with fuel replenishment");
+            Debug.Log(isFreeRefueling ? "Show a window with a free full replenishment of fuel" : "Show the window with fuel replenishment");
             var type = isFreeRefueling ? NeedFuelType.Free : NeedFuelType.Normal;
             OrderEffects.Each(e => e.NeedFuel(type));
             return false;

@@ -51,7 +51,7 @@ public partial class InventoryController
         // A signed-in player's account mirrors the gold.
         account?.MirrorGold(gold);
         var encoded = SaveCodec.Encode(text);
-        DebugFunctions.LogYellow("InventoryController.Save() | Save to local: " + text);
+        DebugFunctions.LogYellow("InventoryController.Save() | Save to local: " + text, LogLevel.Debug);
         Prefs.Protected.SetString(SaveKey, encoded);
         account?.KeepCloudCopy(encoded);
     }

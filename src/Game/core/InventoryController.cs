@@ -156,7 +156,7 @@ public partial class InventoryController : Behaviour
         foreach (var c in cars) c.isCurrent = false;
         carCurr = cars[j];
         cars[j].isCurrent = true;
-        Debug.LogError("carCurr " + carCurr);
+        Debug.Log("carCurr " + carCurr);
         SpawnCarCurr();
         Save();
     }
@@ -230,7 +230,7 @@ public partial class InventoryController : Behaviour
         foreach (var record in DataController.instance?.modes ?? new List<ModeData>())
         {
             if (record is null) continue;
-            if (log) Debug.LogError("Modes");
+            if (log) Debug.LogDebug("Modes");
             var mode = new ModeInfo();
             mode.Init(record);
             modes.Add(mode);

@@ -48,13 +48,13 @@ public class MemoryController : Behaviour
         if (m < lastFrameMemory) nextCollectAt = m + kLow;
         if (m > kHigh)
         {
-            if (isDebug) Debug.LogError("if more than " + sizeHighSector + " mb, clean it up right away");
+            if (isDebug) Debug.LogDebug("if more than " + sizeHighSector + " mb, clean it up right away");
             isCanCollect = false;
             this.Wait(2f, CollectFully);
         }
         else if (m >= nextCollectAt)
         {
-            if (isDebug) Debug.LogError("if more than " + sizeLowSector + " mb, then you can still collect slowly, stretching over several frames");
+            if (isDebug) Debug.LogDebug("if more than " + sizeLowSector + " mb, then you can still collect slowly, stretching over several frames");
             memory.incrementalStep();
         }
         lastFrameMemory = m;

@@ -17,7 +17,7 @@ public class CarCollider : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        Debug.LogError(transform.root.name + ", " + name + ", " + (other.Alive() ? other.name : "null"));
+        Debug.LogDebug(transform.root.name + ", " + name + ", " + (other.Alive() ? other.name : "null"));
         if (!other.Alive()) return;
         LiveRegistry.First<IBombHandOff>()?.ChangePlayerBomb(transform.root.gameObject, other.transform.root.gameObject);
     }

@@ -160,7 +160,7 @@ public class CarSettings : Behaviour
         }
         if (carInfo is not null && vehicleController.Alive() && vehicleController.MaxPower != carInfo.valPowerCurr)
         {
-            Debug.LogError("Was: " + vehicleController.MaxPower + ", Now: " + carInfo.valPowerCurr);
+            Debug.Log("Was: " + vehicleController.MaxPower + ", Now: " + carInfo.valPowerCurr);
             vehicleController.MaxPower = carInfo.valPowerCurr;
         }
         if (health.Alive())

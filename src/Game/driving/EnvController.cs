@@ -206,7 +206,7 @@ public partial class EnvController : Behaviour, IBackdrops
 
     private IEnumerator LoadHeld(string scene)
     {
-        Debug.LogError("LoadingSceneAsync: " + scene);
+        Debug.LogDebug("LoadingSceneAsync: " + scene);
         sceneAsync = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
         sceneAsync.allowSceneActivation = false;
         yield return null;
@@ -217,7 +217,7 @@ public partial class EnvController : Behaviour, IBackdrops
         }
         sceneAsync.allowSceneActivation = true;
         while (!sceneAsync.isDone) yield return null;
-        Debug.LogError("LoadingSceneAsync OK: " + scene);
+        Debug.LogDebug("LoadingSceneAsync OK: " + scene);
     }
 
     /// <summary>Lights the scene with <see cref="locationPresetData"/> (sky, fog, ambient, sun, grading; no ground).</summary>

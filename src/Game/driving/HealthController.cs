@@ -97,7 +97,7 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         else if (record is not null) full = record.startPower;
         else return;
         var power = isDamageEffect ? PlayerInfoController.healthDecreasePower * full : full;
-        if (current && v.MaxPower != power) Debug.LogError("Was: " + Num(v.MaxPower) + ", Now: " + Num(power));
+        if (current && v.MaxPower != power) Debug.Log("Was: " + Num(v.MaxPower) + ", Now: " + Num(power));
         v.MaxPower = power;
     }
 

@@ -322,7 +322,7 @@ public partial class LevelController : Behaviour
 
     public void RunCar()
     {
-        Debug.LogError("RunCar");
+        Debug.Log("RunCar");
         if (StageContext.Modes.IsMP)
         {
             isTimerGame = true;

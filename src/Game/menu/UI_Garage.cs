@@ -88,7 +88,7 @@ public class UI_Garage : Behaviour
     /// <summary>Closes every listed window and keeps the main menu up for the next 1.1 s.</summary>
     public void OpenMainMenuAndCloseOtherWindows()
     {
-        Debug.LogError("OpenMainMenuAndCloseOtherWindows");
+        Debug.LogDebug("OpenMainMenuAndCloseOtherWindows");
         foreach (var w in windows)
         {
             if (!w.Alive()) continue;

@@ -229,7 +229,7 @@ public partial class StagesController : Behaviour
         if (InventoryController.instance.Alive()) InventoryController.instance.Save();
         if (mode.data?.stageModeType == StageModeType.Campaign && currMapInfo is { isCompletedCampaign: true } done)
         {
-            Debug.LogError("Completed stage");
+            Debug.Log("Completed stage");
             HandOverMapOffers(done);
         }
     }

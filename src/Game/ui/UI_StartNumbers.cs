@@ -17,7 +17,7 @@ public class UI_StartNumbers : Behaviour
 
     public void Setup()
     {
-        Debug.LogError("Setup UI_StartNumbers");
+        Debug.LogDebug("Setup UI_StartNumbers");
         gameObject.SetActive(true);
         var level = LevelController.instance;
         if (StageContext.Modes.IsMP && level.Alive())

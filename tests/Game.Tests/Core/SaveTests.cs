@@ -72,6 +72,18 @@ public class SaveTests : EconomyTest
     }
 
     [Fact]
+    public void TheWholeSaveIsADebugLineAndTheSaveStepsStayInformation()
+    {
+        engine.CapturedLog!.Clear();
+        inv.Save();
+        var lines = engine.CapturedLog!.Where(e => e.Message.Contains("InventoryController.Save()")).ToList();
+        var dump = Assert.Single(lines, e => e.Message.Contains("Save to local: {"));
+        Assert.Equal(Backroad.Platform.Loop.LogLevel.Debug, dump.Level);
+        Assert.Contains("\"version\":" + inv.version, dump.Message);
+        Assert.All(lines.Where(e => e != dump), e => Assert.Equal(Backroad.Platform.Loop.LogLevel.Info, e.Level));
+    }
+
+    [Fact]
     public void ASignedInSaveMirrorsTheGoldToTheAccountAndALoadTakesTheAccountsGold()
     {
         var profile = new Backroad.Services.ResponseProfile { coins = 100, coinsTemporal = 5 };
