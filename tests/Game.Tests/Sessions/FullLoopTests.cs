@@ -15,23 +15,9 @@ namespace Backroad.Game.Tests.Sessions;
 /// is skipped (the car is set down at the finish line a few seconds after the start), so the loop is checked
 /// whatever the physics does; the recorded sessions in docs/screenshots drive for real.
 /// </summary>
-public class FullLoopTests : GameTest
+public class FullLoopTests : HeadlessSessionTest
 {
-    private readonly RenderHost host;
-
-    public FullLoopTests() : base(captureLog: false)
-    {
-        Assert.True(GameAssembly.Prepare(engine));
-        // The executable's headless host: animation, effects and the interface run as in the window.
-        host = RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false, Window = { Width = 1280, Height = 720 } });
-        GameRandom.Seed(7);
-    }
-
-    public override void Dispose()
-    {
-        host.Dispose();
-        base.Dispose();
-    }
+    public FullLoopTests() : base(seed: 7) { }
 
     private static StageLocationInfo Location(string mode, string id)
         => StagesController.instance!.mapsInfo[0].GetModeInfo(mode)!.locationsInfo.Single(l => l.data!.id == id);

@@ -17,10 +17,8 @@ namespace Backroad.Game.Tests.Sessions;
 /// class-A cars, the current one dirty and at 60 % health, some silver and gold, an empty game-wide tank. Buttons
 /// are pressed by their object path, as a player's click would reach them.
 /// </summary>
-public class GarageWindowsTests : GameTest
+public class GarageWindowsTests : HeadlessSessionTest
 {
-    private readonly RenderHost host;
-
     // The save a player has after a few stages: written as the game writes it, then loaded by the game.
     // The free clean and repair of a dirty or damaged car is an hour away.
     private static long CareTimer => DateController.ToTimeStamp(WallStart) + 3600;
@@ -43,18 +41,7 @@ public class GarageWindowsTests : GameTest
         "\"tiresOpened\":{\"tire_standard\":\"\"},\"discCurr\":\"disc_steel\",\"discsOpened\":{\"disc_steel\":\"\"},\"colorCurr\":\"" + color + "\"," +
         "\"colorsOpened\":{\"" + color + "\":\"\"},\"bodyKits_Curr\":null,\"bodyKits_Opened\":null}";
 
-    public GarageWindowsTests() : base(captureLog: false)
-    {
-        Assert.True(GameAssembly.Prepare(engine));
-        host = RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false, Window = { Width = 1280, Height = 720 } });
-        GameRandom.Seed(7);
-    }
-
-    public override void Dispose()
-    {
-        host.Dispose();
-        base.Dispose();
-    }
+    public GarageWindowsTests() : base(seed: 7) { }
 
     private InventoryController Inv => InventoryController.instance!;
     private CarInfo Car => Inv.carCurr!;
