@@ -249,6 +249,9 @@ public partial class LevelController : Behaviour
         else CameraLocationFinish();
     }
 
+    /// <summary>The location fly-over is on screen (its rig is active).</summary>
+    public bool IsFlyOverRunning => cameraLocation.Alive() && cameraLocation.activeSelf;
+
     public void CameraLocationFinish()
     {
         if (cameraLocation.Alive()) cameraLocation.SetActive(false);

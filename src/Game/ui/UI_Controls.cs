@@ -291,7 +291,7 @@ public partial class UI_Controls : Behaviour
 
     public void Click_Pause()
     {
-        if (UI_Game.instance.Alive()) UI_Game.instance.Pause(true);
+        if (UI_Game.instance.Alive() && UI_Game.instance.CanPauseNow) UI_Game.instance.Pause(true);
     }
 
     public void SetupForModeBots()

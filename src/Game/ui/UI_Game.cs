@@ -91,9 +91,11 @@ public partial class UI_Game : Behaviour
         else if (CanPauseNow) Pause(true);
     }
 
-    // Not over another stage window, before the finish, and not while the chooser waits for the first choice.
-    private bool CanPauseNow
+    // Not over another stage window (the goal window included: one window holds the screen at a time), before the
+    // finish, and not while the chooser waits for the first choice.
+    public bool CanPauseNow
         => !(LevelController.instance.Alive() && LevelController.instance.isFinish)
+           && !(UI_Stars.instance.Alive() && IsOpen(UI_Stars.instance.window))
            && !IsOpen(winInputType) && !IsOpen(winResult) && !IsOpen(winSkipLocation) && !IsOpen(winCrateAuto) && !IsOpen(winCrateKeys)
            && !(UI_Respawn.instance.Alive() && UI_Respawn.instance.View is { IsVisible: true });
 

@@ -77,6 +77,8 @@ public class UI_Stars : Behaviour
     public void Click_Continue()
     {
         if (SoundManager.instance.Alive()) SoundManager.instance.PlayReward1(3);
+        // START during the fly-over ends it first, so the count and the clock never run behind it.
+        if (LevelController.instance.Alive() && LevelController.instance.IsFlyOverRunning) EventsController.cameraLocationFinish.Invoke();
         if (PlayerInfoController.isFirstInputType) return;
         isCan = false;
         var type = CurrModeType;

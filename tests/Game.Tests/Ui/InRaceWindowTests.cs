@@ -200,3 +200,39 @@ public class SkipWindowTests : StageHudTest
         Assert.Equal(4, fuel.fuelCurr);
     }
 }
+
+public class PauseOverGoalWindowTests : StageHudTest
+{
+    private readonly Backroad.Platform.Input.ScriptedInput keys = new();
+
+    public PauseOverGoalWindowTests() => engine.AddSystem(new Backroad.Platform.Input.InputSystem(keys));
+
+    private void Press(Backroad.Platform.Input.KeyCode key)
+    {
+        keys.KeyDown(key);
+        engine.Step();
+        keys.KeyUp(key);
+        engine.Step();
+    }
+
+    [Fact]
+    public void ThePauseWaitsWhileTheGoalWindowHoldsTheScreenByButtonOrEsc()
+    {
+        PlayerCar();
+        var game = Add<UI_Game>("Game");
+        game.winPause = Obj("Pause", active: false);
+        var controls = Add<UI_Controls>("Controls");
+        var starsGo = Obj("Stars");
+        var stars = starsGo.AddComponent<UI_Stars>();
+        stars.window = Obj("Goals", parent: starsGo);
+        Seconds(0.1);
+
+        controls.Click_Pause();
+        Press(Backroad.Platform.Input.KeyCode.Escape);
+        Assert.False(game.winPause.activeSelf);
+
+        stars.window.SetActive(false);
+        controls.Click_Pause();
+        Assert.True(game.winPause.activeSelf);
+    }
+}

@@ -124,6 +124,31 @@ public class GoalWindowTests : StageHudTest
         Assert.False(stars.window.activeSelf); // the race starts once per scene
     }
 
+    [Theory]
+    [InlineData(StageModeType.Campaign)]
+    [InlineData(StageModeType.Race)]
+    public void StartDuringTheFlyOverEndsItBeforeTheClockOrTheCountBegins(StageModeType type)
+    {
+        Mode(type);
+        level.cameraLocation = Obj("FlyOver");
+        var hud = Add<UI_Controls>("Controls");
+        hud.go_NumbersForRace = Obj("Numbers", active: false);
+        var count = hud.go_NumbersForRace.AddComponent<UI_StartNumbers>();
+        count.go_3 = Obj("3", false, hud.go_NumbersForRace);
+        bool? clockAtFlyOverEnd = null, countAtFlyOverEnd = null;
+        EventsController.cameraLocationFinish.AddListener(() => (clockAtFlyOverEnd, countAtFlyOverEnd) = (level.isTimerGame, hud.go_NumbersForRace.activeSelf));
+        stars.gameObject.SetActive(true);
+        engine.Step();
+        Assert.True(level.IsFlyOverRunning);
+        stars.Click_Continue();
+        Assert.False(level.IsFlyOverRunning);
+        Assert.False(clockAtFlyOverEnd);
+        Assert.False(countAtFlyOverEnd);
+        Seconds(0.2);
+        if (type == StageModeType.Race) Assert.True(count.go_3.activeSelf);
+        else Assert.True(level.isTimerGame);
+    }
+
     [Fact]
     public void ABonusLocationStartsAtOnceWithoutGoals()
     {
