@@ -49,6 +49,9 @@ public class LoginController : Behaviour
         if (r.Error is null)
         {
             Status("LoginController | social login complete");
+            // No cloud service stands behind the social login on the desktop: its success is the sign-in, so the
+            // menu's buttons and the saved flag follow it.
+            OnCloudAuthComplete(r);
             return;
         }
         if (UI_Login.instance.Alive()) UI_Login.instance!.Hide();

@@ -244,4 +244,33 @@ public class SocialAndGameServicesTests : GameTest
         Assert.False(view.activeSelf);
         Assert.Contains(Log, l => l.Contains("network down"));
     }
+
+    [Fact]
+    public void TheMenuButtonsFollowTheLoginStateBothWays()
+    {
+        var social = (StandInSocialNetwork)SdkServices.Current.SocialNetwork;
+        var view = new GameObject("LoginView");
+        view.SetActive(false);
+        Add<UI_Login>("LoginHolder").view = view;
+        var login = Add<LoginController>("Login");
+        var menu = Add<Backroad.Menu.UI_MainMenu>("MainMenu");
+        menu.btn_SocialLogIn = new GameObject("SignIn");
+        menu.btn_SocialLogOut = new GameObject("SignOut");
+        menu.btn_SocialLogOut.SetActive(false);
+
+        login.LoginSocial();
+        Seconds(1);
+        if (social.LoginDialog is { } dialog) dialog.Press(StandInSocialNetwork.ContinueLabel);
+        Seconds(1);
+
+        Assert.True(login.isLogined);
+        Assert.False(view.activeSelf);
+        Assert.False(menu.btn_SocialLogIn.activeSelf);
+        Assert.True(menu.btn_SocialLogOut.activeSelf);
+
+        login.LogOutSocial();
+        Assert.False(login.isLogined);
+        Assert.True(menu.btn_SocialLogIn.activeSelf);
+        Assert.False(menu.btn_SocialLogOut.activeSelf);
+    }
 }
