@@ -15,6 +15,8 @@ public class UI_Garage : Behaviour
     public static UI_Garage? instance;
 
     public UIView? loading;
+    /// <summary>The overlay's bar: it fills as the overlay's time runs, so the wait is seen to move.</summary>
+    public Image? loadingBar;
     /// <summary>Seconds the overlay stays after the root is enabled.</summary>
     public float timer = 3.1f;
     public float tempTimer;
@@ -64,6 +66,7 @@ public class UI_Garage : Behaviour
     protected override void Update()
     {
         if (tempTimer > 0f) tempTimer -= Time.deltaTime;
+        if (active && loadingBar.Alive()) loadingBar.fillAmount = timer > 0f ? Math.Clamp(1f - tempTimer / timer, 0f, 1f) : 1f;
         if (tempTimer <= 0f && active && loading.Alive())
         {
             Debug.Log("hide loading");

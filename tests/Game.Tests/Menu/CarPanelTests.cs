@@ -271,14 +271,18 @@ public class GarageTests : MenuTest
         var root = UI_Garage.instance!;
         var cover = new GameObject("Loading").AddComponent<Backroad.Platform.Views.UIView>();
         root.loading = cover;
+        root.loadingBar = new GameObject("Fill").AddComponent<Image>();
         root.gameObject.SetActive(false);
         root.gameObject.SetActive(true);
 
-        Seconds(3.0);
+        Seconds(1.55);
+        Assert.InRange(root.loadingBar.fillAmount, 0.45f, 0.55f); // the bar moves with the wait
+        Seconds(1.45);
         Assert.True(cover.gameObject.activeSelf);
         Seconds(0.2);
         Assert.False(cover.gameObject.activeSelf);
         Assert.False(root.active);
+        Assert.Equal(1f, root.loadingBar.fillAmount);
     }
 
     [Fact]
