@@ -9,6 +9,7 @@ GameAssembly.Register();
 var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["headless"] = HeadlessStageBench.Run,
     ["load"] = LoadBench.Run,
     ["physics"] = PhysicsStepBench.Run,
     ["vehicles"] = VehicleBench.Run,

@@ -95,7 +95,7 @@ public static class StageBench
 
     // The game's race has the player and one rival; the rest of a six-car field are the game's own bot cars on
     // the grid beside the rival.
-    private static void FillGrid()
+    internal static void FillGrid()
     {
         var level = Backroad.Driving.LevelController.instance;
         var registry = DataController.instance;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Backroad.Platform.Physics;
 
@@ -88,12 +87,10 @@ public sealed class HeightfieldCollider : Collider
             Loop.Debug.LogError($"HeightfieldCollider on '{name}' is under a moving rigid body; terrain is static only and is left out.");
             return;
         }
-        var map = heightmap;
-        var v = new JVector[map.Resolution * map.Resolution];
-        for (var j = 0; j < map.Resolution; j++)
-        {
-            for (var i = 0; i < map.Resolution; i++) v[j * map.Resolution + i] = p.Place(map.Vertex(i, j) + corner);
-        }
-        MeshCollider.AddTriangles(v, map.TriangleIndices(), into);
+        // No shapes up front: the field answers queries from the grid and cuts triangles only where bodies are.
+        field = new TerrainField(this, heightmap, corner, p);
     }
+
+    // Runtime state: the collision built from the current fields, null until built.
+    internal TerrainField? field;
 }

@@ -52,7 +52,7 @@ public sealed partial class PhysicsSystem
             proxy =>
             {
                 var c = ColliderOf(proxy);
-                if (!Accepts(c, layerMask, triggers, filter)) return false;
+                if (c is HeightfieldCollider || !Accepts(c, layerMask, triggers, filter)) return false;
                 if (proxy is not TriangleShape t) return true;
                 if (RayTriangle(t, origin, direction, out var l, out var n) && l < bestTri && l <= maxDistance)
                 {
@@ -64,6 +64,16 @@ public sealed partial class PhysicsSystem
             },
             static r => r.Lambda > 0f,
             out var proxy, out var normal, out var lambda);
+        foreach (var h in heightfields)
+        {
+            if (h.field is not { } f || !Accepts(h, layerMask, triggers, filter)) continue;
+            if (f.Raycast(origin, direction, maxDistance, h.home!.body, out var l, out var n) && l < bestTri)
+            {
+                bestTri = l;
+                triCollider = h;
+                triNormal = n;
+            }
+        }
         if (found && proxy is not null && lambda < bestTri)
         {
             hit = new RaycastHit { point = origin + direction * lambda, normal = normal.ToN(), distance = lambda, collider = ColliderOf(proxy)! };
@@ -78,7 +88,12 @@ public sealed partial class PhysicsSystem
     private static bool RayTriangle(TriangleShape t, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
     {
         t.GetWorldVertices(out var ja, out var jb, out var jc);
-        Vector3 a = ja.ToN(), b = jb.ToN(), c = jc.ToN();
+        return RayTriangle(ja.ToN(), jb.ToN(), jc.ToN(), origin, dir, out lambda, out normal);
+    }
+
+    /// <summary>Ray against the triangle (a, b, c) from its solid side, edges included.</summary>
+    internal static bool RayTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
+    {
         var e1 = b - a;
         var e2 = c - a;
         normal = Vector3.Cross(e1, e2);
@@ -120,7 +135,7 @@ public sealed partial class PhysicsSystem
             proxy =>
             {
                 var c = ColliderOf(proxy);
-                if (!Accepts(c, layerMask, triggers, filter) || proxy is not RigidBodyShape shape) return false;
+                if (c is HeightfieldCollider || !Accepts(c, layerMask, triggers, filter) || proxy is not RigidBodyShape shape) return false;
                 if (shape is TriangleShape t)
                 {
                     if (RayTriangle(t, origin, direction, out var l, out var n) && l <= maxDistance) Offer(c!, l, n);
@@ -132,6 +147,10 @@ public sealed partial class PhysicsSystem
                 return false;
             },
             null, out _, out _, out _);
+        foreach (var h in heightfields)
+        {
+            if (h.field is { } f && Accepts(h, layerMask, triggers, filter) && f.Raycast(origin, direction, maxDistance, h.home!.body, out var l, out var n)) Offer(h, l, n);
+        }
         var list = new List<RaycastHit>(best.Values);
         list.Sort(static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.InstanceId.CompareTo(b.collider.InstanceId));
         return list.ToArray();
@@ -154,12 +173,16 @@ public sealed partial class PhysicsSystem
         {
             if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
             var c = ColliderOf(proxy);
-            if (c is null || seen.Contains(c) || !Accepts(c, layerMask, triggers, filter)) continue;
+            if (c is null or HeightfieldCollider || seen.Contains(c) || !Accepts(c, layerMask, triggers, filter)) continue;
             var q = body.Orientation;
             var p = body.Position;
             if (!NarrowPhase.Overlap(sphere, shape, identity, q, c0, p)) continue;
             seen.Add(c);
             result.Add(c);
+        }
+        foreach (var h in heightfields)
+        {
+            if (h.field is { } f && Accepts(h, layerMask, triggers, filter) && f.OverlapsSphere(centre, radius, h.home!.body)) result.Add(h);
         }
         result.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
         return result.ToArray();
@@ -174,14 +197,28 @@ public sealed partial class PhysicsSystem
         var o = origin.ToJ();
         var d = direction.ToJ();
         var found = World.DynamicTree.SweepCastSphere(radius, o, d, maxDistance,
-            proxy => Accepts(ColliderOf(proxy), layerMask, triggers, filter),
+            proxy => ColliderOf(proxy) is var c && c is not HeightfieldCollider && Accepts(c, layerMask, triggers, filter),
             static r => r.Lambda > 0f,
             out var proxy, out _, out var pointB, out var normal, out var lambda);
-        if (!found || proxy is null) return false;
+        Collider? hitCollider = found && proxy is not null ? ColliderOf(proxy) : null;
+        var point = pointB.ToN();
         var n = normal.ToN();
+        if (hitCollider is null) lambda = float.MaxValue;
+        foreach (var h in heightfields)
+        {
+            if (h.field is not { } f || !Accepts(h, layerMask, triggers, filter)) continue;
+            if (f.SphereCast(origin, radius, direction, maxDistance, h.home!.body, out var l, out var pt, out var hn) && l < lambda)
+            {
+                lambda = l;
+                point = pt;
+                n = hn;
+                hitCollider = h;
+            }
+        }
+        if (hitCollider is null) return false;
         // Report the surface normal facing back along the sweep.
         if (Vector3.Dot(n, direction) > 0f) n = -n;
-        hit = new RaycastHit { point = pointB.ToN(), normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -direction, distance = lambda, collider = ColliderOf(proxy)! };
+        hit = new RaycastHit { point = point, normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -direction, distance = lambda, collider = hitCollider };
         return true;
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> dirtyColliders = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<Collider> liveColliders = new();
+    private readonly List<HeightfieldCollider> heightfields = new();
     private readonly HashSet<Objects.EngineObject> warned = new(ReferenceEqualityComparer.Instance);
     private int nextOrder;
 
@@ -118,6 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void OnColliderEnabled(Collider c)
     {
         if (!liveColliders.Contains(c)) liveColliders.Add(c);
+        if (c is HeightfieldCollider h && !heightfields.Contains(h)) heightfields.Add(h);
         MarkDirty(c);
     }
 
@@ -125,6 +127,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         dirtyColliders.Remove(c);
         liveColliders.Remove(c);
+        if (c is HeightfieldCollider h) heightfields.Remove(h);
         Detach(c, endContacts: true);
     }
 
@@ -148,6 +151,26 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
         c.shapes.Clear();
+        if (c is HeightfieldCollider h) h.field = null;
+    }
+
+    /// <summary>Shapes a collider gained after it was built (terrain cells near bodies).</summary>
+    internal void RememberShapes(Collider c, List<RigidBodyShape> added)
+    {
+        foreach (var s in added)
+        {
+            shapeOwners[s.ShapeId] = c;
+            c.shapes.Add(s);
+        }
+    }
+
+    internal void ForgetShapes(Collider c, List<RigidBodyShape> gone)
+    {
+        foreach (var s in gone)
+        {
+            shapeOwners.Remove(s.ShapeId);
+            c.shapes.Remove(s);
+        }
     }
 
     internal Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy is Shape s && shapeOwners.TryGetValue(s.ShapeId, out var c) ? c : null;
@@ -289,6 +312,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var r in bodies)
         {
             if (r.rigidbody is not null || r.staticCollider is not { isTrigger: false }) continue;
+            if (r.staticCollider is HeightfieldCollider { field: { } f })
+            {
+                f.WorldBounds(r.body, out var fmin, out var fmax);
+                min = Vector3.Min(min, fmin);
+                max = Vector3.Max(max, fmax);
+                any = true;
+            }
             foreach (var s in r.staticCollider.shapes)
             {
                 var box = s.WorldBoundingBox;
@@ -327,6 +357,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (JitterMath.IsFinite(Gravity)) World.Gravity = Gravity.ToJ();
         foreach (var r in bodies) r.PreStep(dt);
         PrepareJoints();
+        UpdateTerrainCells(dt);
         triggerReports.Clear();
         triggerReportKeys.Clear();
         World.Step(dt, false);
@@ -336,6 +367,43 @@ public sealed partial class PhysicsSystem : EngineSystem
         GatherContacts();
         DeliverEvents();
         Flush();
+    }
+
+    /// <summary>Makes the terrain solid under every moving body for this step (see <see cref="TerrainField"/>).</summary>
+    private void UpdateTerrainCells(float dt)
+    {
+        if (heightfields.Count == 0) return;
+        var stamp = StepCount + 1;
+        foreach (var r in bodies)
+        {
+            if (r.rigidbody is null || r.removed) continue;
+            var b = r.body;
+            if (b.Shapes.Count == 0) continue;
+            var q = b.Orientation;
+            var p = b.Position;
+            var box = JBoundingBox.SmallBox;
+            var first = true;
+            foreach (var s in b.Shapes)
+            {
+                s.CalculateBoundingBox(q, p, out var sb);
+                box = first ? sb : new JBoundingBox(JVector.Min(box.Min, sb.Min), JVector.Max(box.Max, sb.Max));
+                first = false;
+            }
+            // Room for this step's motion and the solver's speculative contacts, with plenty to spare.
+            var extent = (box.Max - box.Min).Length() * 0.5f;
+            var margin = 0.5f + 4f * dt * (b.Velocity.Length() + b.AngularVelocity.Length() * extent);
+            if (!float.IsFinite(margin)) continue;
+            var pad = new JVector(margin, margin, margin);
+            box = new JBoundingBox(box.Min - pad, box.Max + pad);
+            foreach (var h in heightfields)
+            {
+                if (h.field is { } f && h.home is { removed: false } home && home != r) f.Require(box, home.body, stamp);
+            }
+        }
+        foreach (var h in heightfields)
+        {
+            if (h.field is { } f && h.home is { removed: false } home) f.Commit(home.body, this, stamp);
+        }
     }
 
     /// <summary>Applies pending changes and moves every body whose transform moved to its pose now.</summary>
