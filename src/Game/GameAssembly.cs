@@ -39,7 +39,7 @@ public static class GameAssembly
     public static ContentTypes ContentTypes { get; } = ContentTypes.Of(Assembly);
 
     /// <summary>The game's physics layers, in the order they take their numbers (8, 9, ...).</summary>
-    public static readonly string[] Layers = ["BotCollider", "PlatformObstacle"];
+    public static readonly string[] Layers = ["BotCollider", "PlatformObstacle", "Cargo"];
 
     /// <summary>Car bodies and tyres take mud: "_DirtInt" 0..1 blends "_DirtTexture" in from the bottom up.</summary>
     public const string VehicleShader = "Backroad/Vehicle";

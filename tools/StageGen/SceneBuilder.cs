@@ -78,13 +78,20 @@ public sealed partial class SceneBuilder
             ("waypoints", new JsonArray(waypoints.Select(w => (JsonNode)Ref("Route/" + w)).ToArray())),
             ("finish", Ref("Route/Finish")))))));
         objects.Add(Level(d, race));
+        // A cargo run is a mode on its own object; the level hands it the car's load at every spawn.
+        if (d.String("mode") == "cargo") objects.Add(O(("name", S("ModeCargo")), ("components", A(O(("type", S("ModeCargo")))))));
         return O(("objects", objects));
     }
 
     public string Header()
     {
         var d = stage.Item;
-        var what = d.String("mode") == "race" ? "a race against a bot" : "a campaign stage";
+        var what = d.String("mode") switch
+        {
+            "race" => "a race against a bot",
+            "cargo" => "a cargo run",
+            _ => "a campaign stage",
+        };
         return $"{d.String("title")}: {what} of {d.String("map", "the first map")}, about {Num.Text(d.Number("length"))} m of track. "
             + "Generated from the engine's terrain; props sit on its heights.";
     }
@@ -99,11 +106,14 @@ public sealed partial class SceneBuilder
             O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_vertex")))))));
     }
 
+    // A spawn stands at its "at", turned "rot" degrees, or on the track's middle at its "z", facing down the track.
     private (JsonObject node, double x, double y, double z) Spawn(string name, Item s)
     {
-        var (x, z) = s.At();
+        var onTrack = !s.Has("at") && s.Has("z");
+        var (x, z) = onTrack ? (ground.TrackX(s.Number("z")), s.Number("z")) : s.At();
         var y = ground.Height(x, z) + 0.7;
-        return (O(("name", S(name)), ("position", V(x, y, z)), ("rotation", Yaw(s.Number("rot")))), x, y, z);
+        var rot = onTrack ? ground.Heading(z) : s.Number("rot");
+        return (O(("name", S(name)), ("position", V(x, y, z)), ("rotation", Yaw(rot))), x, y, z);
     }
 
     private static JsonObject CameraRig(double x, double y, double z)
@@ -118,9 +128,9 @@ public sealed partial class SceneBuilder
                     O(("type", S("CameraShake")), ("shakeDuration", N(0.25)), ("shakeAmount", N(0.12))))))))))));
 
     // The fly-over before the start: keys of time, position and look angles.
-    private static JsonObject CameraLocation(Item d)
+    private JsonObject CameraLocation(Item d)
     {
-        var keys = d.List("flyby").Select(k => k.Numbers("key", 6)).ToList();
+        var keys = FlybyKeys(d.List("flyby"));
         string[] properties = ["localPosition.x", "localPosition.y", "localPosition.z", "localEulerAngles.x", "localEulerAngles.y"];
         var curves = new JsonArray();
         for (var p = 0; p < properties.Length; p++)
@@ -133,6 +143,35 @@ public sealed partial class SceneBuilder
             O(("type", S("Animation")), ("clip", O(("wrapMode", S("Once")), ("curves", curves),
                 ("events", A(O(("time", N(end + 0.2)), ("function", S("CameraLocationFinish")))))))),
             O(("type", S("AnimationEventReceiver"))))));
+    }
+
+    /// <summary>
+    /// Fly-over keys: [time, x, y, z, pitch, yaw] as given, or over the track's middle at "z", "up" metres above the
+    /// ground, pitched "pitch" degrees, looking down the track (or back up it with "back"), with each turn taken the
+    /// short way from the key before.
+    /// </summary>
+    private List<double[]> FlybyKeys(IEnumerable<Item> items)
+    {
+        var keys = new List<double[]>();
+        foreach (var k in items)
+        {
+            if (k.Has("key"))
+            {
+                keys.Add(k.Numbers("key", 6));
+                continue;
+            }
+            var z = k.Number("z");
+            var x = ground.TrackX(z);
+            var yaw = ground.Heading(z) + (k.Has("back") ? 180 : 0);
+            if (keys.Count > 0)
+            {
+                var before = keys[^1][5];
+                while (yaw - before > 180) yaw -= 360;
+                while (before - yaw > 180) yaw += 360;
+            }
+            keys.Add([k.Number("t"), x, ground.Height(x, z) + k.Number("up"), z, k.Number("pitch"), Math.Round(yaw, 3)]);
+        }
+        return keys;
     }
 
     private JsonObject Props(Item d)

@@ -349,6 +349,13 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         StageContext.Analytics?.RespawnAtCheckpoint(SceneManager.GetActiveScene().name);
         var checkpoints = VehicleCheckPointController.instance;
         if (checkpoints.Alive() && checkpoints.checkPoint.Alive()) checkpoints.checkPoint.isRespawned = true;
+        // A cargo run cannot mend its load in place: trailer, cargo and car come anew with a full load.
+        if (StageContext.Modes.IsCargo && LevelController.instance.Alive())
+        {
+            StageContext.Modes.DestroyCargo();
+            LevelController.instance.DestroyCar(true);
+            return;
+        }
         var car = StageContext.CurrCar;
         if (car is not null) healthCurr = car.health;
         isExplosion = false;

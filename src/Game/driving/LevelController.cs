@@ -174,6 +174,7 @@ public partial class LevelController : Behaviour
             else if (inv is not null) settings.Init(inv.carCurr, null);
             else settings.Init(null, null);
         }
+        StageContext.Modes.SpawnCargo(settings);
         var health = go.GetComponent<HealthController>();
         if (inv is not null && inv.IsHPIncrease && health.Alive())
             health.healthCurr = inv.carCurr is not null ? inv.carCurr.health : 1.5f * health.healthMax;

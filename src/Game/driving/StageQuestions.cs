@@ -30,6 +30,12 @@ public interface IStageModes
     /// <summary>The cargo run lost its cargo (false outside a cargo run).</summary>
     bool IsCargoLost { get; }
 
+    /// <summary>In a cargo run the new car gets its load: the car's trailer placed on its hitch, or its built-in cargo.</summary>
+    void SpawnCargo(CarSettings? car);
+
+    /// <summary>In a cargo run the trailer and the cargo still carried are removed (the car is about to be replaced).</summary>
+    void DestroyCargo();
+
     bool IsEndless { get; }
 
     /// <summary>A multiplayer race runs: lives are not spent.</summary>

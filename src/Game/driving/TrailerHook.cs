@@ -77,6 +77,8 @@ public class TrailerHook : Behaviour
             SetJoint(true);
             if (body is not null) body.isKinematic = false;
             if (CameraMy.instance.Alive()) CameraMy.instance.camDistanceForce = camDistanceForce;
+            // The car's hitch tells whoever listens (the cargo run) that it now tows this trailer.
+            if (carHook.GetComponentInParent<TrailerHitch>() is { } hitch) hitch.attachEvent.Invoke();
         });
     }
 

@@ -31,6 +31,15 @@ internal sealed class StageModes : IStageModes
 
     public bool IsCargoLost => Cargo?.isLost == true;
 
+    public void SpawnCargo(CarSettings? car)
+    {
+        if (Cargo is not { } cargo) return;
+        cargo.prefabTrailer = car.Alive() ? car.prefabTrailer : null;
+        cargo.SpawnTrailer();
+    }
+
+    public void DestroyCargo() => Cargo?.DestroyTrailer();
+
     public bool IsEndless => Any(m => m.IsEndless);
 
     public bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;

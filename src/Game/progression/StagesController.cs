@@ -179,8 +179,7 @@ public partial class StagesController : Behaviour
         var time = level.Alive() ? level.timeGame : 0f;
         var location = currModeInfo?.CurrLocation?.data;
         var health = HealthController.instance.Alive() ? HealthController.instance.healthPercent : 0f;
-        // The cargo share is read only in a cargo stage, and this build has no cargo mode to ask.
-        return GetStars(time, location, PlayerInfoController.isWin, StageContext.Modes.IsCargo, health, 0f);
+        return GetStars(time, location, PlayerInfoController.isWin, StageContext.Modes.IsCargo, health, StageContext.Modes.CargoPercent);
     }
 
     /// <summary>
