@@ -32,6 +32,7 @@ public static class GameAssembly
     {
         Core.OrderEffects.Register(new Services.AnalyticsOrderReports());
         Core.OrderEffects.Register(new Ui.StageOrderEffects());
+        Core.OrderEffects.Register(new Progression.CrateOrderEffects());
         Core.OrderEffects.Register(new Menu.GarageOrderEffects());
     }
 

@@ -22,6 +22,17 @@ public interface IClosedCars
 
     /// <summary>Hands every car whose blueprints are complete to the player (newCar).</summary>
     void CheckNewCars();
+
+    /// <summary>Lists a car the player does not own, so blueprints granted for it have somewhere to go.</summary>
+    void AddCarClosed(string carId);
+}
+
+/// <summary>The crates as an order needs them: a paid crate opened, and the crate taps released when nothing was granted.</summary>
+public interface ICrates
+{
+    void OpenCrate(Progression.CrateInfo crate);
+
+    void ClearBlockClick();
 }
 
 /// <summary>The garage backdrops as core needs them: the current one.</summary>

@@ -34,6 +34,12 @@ public interface IOrderEffects
     void WheelRadiusChanged(CarInfo car) { }
     /// <summary>An order that neither washed nor repaired: the showroom car shows no care effect.</summary>
     void NoCare() { }
+    /// <summary>An order that went the advert way was not paid: no advert was ready, or it ended without reward.</summary>
+    void NotPaid(Transaction t) { }
+    /// <summary>Before advert-paid car-crate progress is added: the result window's bar moves.</summary>
+    void AutoCrateAdding(Transaction t) { }
+    /// <summary>A whole car paid by advert was granted: the stage's car crate, when a result window is up, starts over.</summary>
+    void AdvertCarGranted(Transaction t, CarData car) { }
 }
 
 /// <summary>The registered <see cref="IOrderEffects"/>, one per type, called in registration order.</summary>

@@ -39,6 +39,7 @@ public partial class Transaction
             if (needAutoCrate > 0)
             {
                 Report("AutoCrate", needAutoCrate);
+                if (isAds) OrderEffects.Each(e => e.AutoCrateAdding(this));
                 inv.autoCrate += needAutoCrate;
             }
             if (needKeys > 0)
@@ -59,6 +60,12 @@ public partial class Transaction
         }
         if (modeInfo is not null) modeInfo.isOpened = true;
         if (buildInfo is not null) buildInfo.isOpened = true;
+        if (needCrate is not null)
+        {
+            if (needCrate.crateData?.crateType == CrateType.Free) Report("CrateFree", 1);
+            else if (needCrate.crateData?.crateType == CrateType.Silver) Report("CrateSilver", 1);
+            if (LiveRegistry.First<ICrates>() is { } crates) crates.OpenCrate(needCrate);
+        }
         if (needEnv is not null)
         {
             needEnv.isBuyed = true;
@@ -155,6 +162,8 @@ public partial class Transaction
         }
         Debug.Log("there is no such car yet, we add: " + car.id);
         var closed = LiveRegistry.First<IClosedCars>();
+        // Blueprints need the car's entry: a car outside the closed list (not advert-priced) is listed first.
+        if (car.craftsNeeded > 0 || needCrafts >= 1) closed?.AddCarClosed(car.id);
         if (needCrafts < 1)
         {
             Report("Car", 1);
@@ -168,6 +177,7 @@ public partial class Transaction
             Debug.Log("added: " + car.id);
             if (car.craftsNeeded == 0 || closed is null) inv.AddCar(car, true);
             inv.isCanShowNewCar = true;
+            if (isAds && inv.isHasCar(car.id)) OrderEffects.Each(e => e.AdvertCarGranted(this, car));
             inv.Save();
         }
         else

@@ -51,6 +51,7 @@ public class TransactionController : Behaviour
             if (ads is null || !ads.CheckReady())
             {
                 Debug.Log("TransactionController.StartTransaction() | 4 | !AdsController.instance.CheckReady() | return;");
+                OrderEffects.Each(e => e.NotPaid(t));
                 return;
             }
             chain = t;
@@ -77,12 +78,14 @@ public class TransactionController : Behaviour
             {
                 Debug.Log("not enough " + (p - inv.gold) + " gold!");
                 OrderEffects.Each(e => e.NotEnoughGold(t));
+                if (t.needCrate is not null) LiveRegistry.First<ICrates>()?.ClearBlockClick();
                 return;
             }
             inv.gold -= p;
             t.priceType = CarPriceType.Gold;
             t.Apply();
             OrderEffects.Each(e => e.Paid(t, "gold"));
+            if (t.needCrate is not null && inv.gold < p) LiveRegistry.First<ICrates>()?.ClearBlockClick();
         }
         else if (t.isVisual)
         {
@@ -124,6 +127,7 @@ public class TransactionController : Behaviour
         if (!isSuccess)
         {
             chain = null;
+            OrderEffects.Each(e => e.NotPaid(order));
             return;
         }
         order.numAds--;

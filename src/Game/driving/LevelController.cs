@@ -170,7 +170,8 @@ public partial class LevelController : Behaviour
         var settings = go.GetComponent<CarSettings>();
         if (settings.Alive())
         {
-            if (lent is not null) settings.Init(null, lent);
+            if (isTryClosedCar && PlayerInfoController.carPlayClosed is { } trial) settings.Init(null, trial);
+            else if (lent is not null) settings.Init(null, lent);
             else if (inv is not null) settings.Init(inv.carCurr, null);
             else settings.Init(null, null);
         }

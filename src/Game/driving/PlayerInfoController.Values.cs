@@ -21,6 +21,8 @@ public static partial class PlayerInfoController
     /// <summary>A car the player does not own, chosen to try in a stage; cleared when a scene loads.</summary>
     public static CarData? carPlayClosed;
     public static bool isMP_Disable;
+    /// <summary>Dirt cleaning is paid in silver; an experiment may set it too.</summary>
+    public static bool isDirtCleanForSilver = true;
     /// <summary>While set, damage and dirt do not restart a car's clean/repair timer.</summary>
     public static bool isBlockSetDirtTimer;
     /// <summary>Seconds until a dirty or damaged car is cleaned and repaired.</summary>
@@ -64,6 +66,7 @@ public static partial class PlayerInfoController
         needSilver = 0;
         carPlayClosed = null;
         isMP_Disable = false;
+        isDirtCleanForSilver = true;
         isBlockSetDirtTimer = false;
         dirtTimerClean = 3600;
         dirtSpeed = 0.05f;

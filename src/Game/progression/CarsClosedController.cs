@@ -4,8 +4,11 @@ using Backroad.Platform.Objects;
 
 namespace Backroad.Progression;
 
-// The closed cars and their blueprints, as far as grants and the save need them; the shop pickers and the key
-// crate come with the career's own work.
+/// <summary>
+/// The closed cars: per advert-priced car (and any other car with blueprints) the adverts still needed to open it in
+/// the shop and the blueprints collected; completes cars whose blueprints are full and picks random closed cars.
+/// Persistent, first wins.
+/// </summary>
 public partial class CarsClosedController : Behaviour, IClosedCars
 {
     public static CarsClosedController? instance;
@@ -50,6 +53,11 @@ public partial class CarsClosedController : Behaviour, IClosedCars
             if (car is null || car.carPriceType != CarPriceType.AD || IsHasCar(car.id)) continue;
             carsClosed.Add(new CarClosed { id = car.id, numAD = car.numADForOpen });
         }
+        foreach (var c in carsClosed)
+        {
+            if (c.carData is { carPriceType: CarPriceType.AD, craftsNeeded: <= 0 } car)
+                Debug.LogError("CarsClosedController.Load() | " + car.id + " is opened by adverts but needs no blueprints: crates and grants cannot complete it");
+        }
     }
 
     public JSONObject GetJSON()
@@ -73,6 +81,45 @@ public partial class CarsClosedController : Behaviour, IClosedCars
     }
 
     public bool IsHasCar(string carId) => carsClosed.Exists(c => c.id == carId);
+
+    /// <summary>Lists a car that is not owned and not listed yet, with nothing counted, so blueprints granted for it count.</summary>
+    public void AddCarClosed(string carId)
+    {
+        if (IsHasCar(carId) || TryGetCarClosed(carId) is not { } entry || entry.carData is null) return;
+        carsClosed.Add(entry);
+    }
+
+    /// <summary>Some listed car that is not only in crates can be paid now, by silver or else by gold, and is not owned.</summary>
+    public bool IsCanBuySomeCar()
+    {
+        var inv = InventoryController.instance;
+        if (!inv.Alive()) return false;
+        foreach (var c in carsClosed)
+        {
+            if (c.carData is not { } car || car.isOnlyCrate || inv.isHasCar(car.id)) continue;
+            if (car.shopPrice_Silver > 0 && inv.silver >= car.shopPrice_Silver) return true;
+            if (car.shopPrice_Gold > 0 && inv.gold >= car.shopPrice_Gold) return true;
+        }
+        return false;
+    }
+
+    public CarData? GetRandomClosedCar() => Pick(carsClosed.Select(c => c.carData).ToList());
+
+    /// <summary>A listed car of the class, owned or not.</summary>
+    public CarData? GetRandomClosedCarByClass(CarClass carClass) => Pick(carsClosed.Select(c => c.carData).Where(c => c?.carClass == carClass).ToList());
+
+    /// <summary>A listed car that may be forced into the first crate and is not owned.</summary>
+    public CarData? GetRandomCarForceForCrate()
+    {
+        var inv = InventoryController.instance;
+        return Pick(carsClosed.Select(c => c.carData).Where(c => c is { isCanGetGetForceForCrate: true } && !(inv.Alive() && inv.isHasCar(c.id))).ToList());
+    }
+
+    private static CarData? Pick(List<CarData?> candidates)
+    {
+        candidates.RemoveAll(c => c is null);
+        return candidates.Count == 0 ? null : candidates[GameRandom.Range(0, candidates.Count)];
+    }
 
     public int GetNumAD(string carId) => carsClosed.Find(c => c.id == carId)?.numAD ?? 0;
 

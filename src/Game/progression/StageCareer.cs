@@ -154,4 +154,31 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
     {
         if (StageLocation?.id == "S1_Career_Loc_1") Analytics?.Tutorial(step);
     }
+
+    public List<CrateKeys> GenerateKeyCrate() => CrateKeysController.instance.Alive() ? CrateKeysController.instance.GenerateList() : new List<CrateKeys>();
+
+    public CrateKeys? KeyCrateBest => CrateKeysController.instance.Alive() ? CrateKeysController.instance.best : null;
+
+    public List<CarData> ClosedCarsNotOwned(CarClass carClass)
+    {
+        var inv = InventoryController.instance;
+        if (!CarsClosedController.instance.Alive()) return new List<CarData>();
+        return CarsClosedController.instance.carsClosed.Select(c => c.carData)
+            .Where(c => c is not null && c.carClass == carClass && !(inv.Alive() && inv.isHasCar(c.id)))
+            .Select(c => c!).ToList();
+    }
+
+    public CarData? BossCar => Boss?.car_selectedForBoss;
+
+    public bool IsFirstCampaignLocations
+    {
+        get
+        {
+            if (Stages is not { } stages) return true;
+            if (stages.currMapInfo?.data?.carClassData?.carClass != CarClass.A) return false;
+            if (stages.currModeInfo is not { } mode || mode.data?.stageModeType != StageModeType.Campaign) return false;
+            var at = mode.CurrLocation is { } curr ? mode.locationsInfo.IndexOf(curr) : -1;
+            return at is 0 or 1;
+        }
+    }
 }

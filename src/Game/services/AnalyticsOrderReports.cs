@@ -40,6 +40,7 @@ public sealed class AnalyticsOrderReports : IOrderEffects
     {
         if (A is not { } a) return;
         if (t.carData is not null && how != "ad") a.CarShop(t.carData.id, how);
+        if (t.needCrate?.crateData is { } crate) a.Crate(crate.id, how);
         if (t.needFuel > 0 && t.isGold && how == "gold" && FuelController.instance.Alive()) a.Refueling(FuelController.instance.fuelCurr, "base gold");
     }
 }

@@ -50,6 +50,21 @@ public interface IScreenCareer
 
     /// <summary>The boss race's panels take over the star window's continue.</summary>
     void ShowBossResult();
+
+    /// <summary>A fresh key-crate grid of nine prizes; the best one is <see cref="KeyCrateBest"/>.</summary>
+    List<Core.CrateKeys> GenerateKeyCrate();
+
+    /// <summary>The best prize of the last key-crate grid.</summary>
+    Core.CrateKeys? KeyCrateBest { get; }
+
+    /// <summary>The closed cars of the class the player does not own, for a trial drive.</summary>
+    List<Core.CarData> ClosedCarsNotOwned(Core.CarClass carClass);
+
+    /// <summary>The boss race's car, in a boss race.</summary>
+    Core.CarData? BossCar { get; }
+
+    /// <summary>The run is one of the first two campaign locations of the class-A map, or no career exists.</summary>
+    bool IsFirstCampaignLocations { get; }
 }
 
 /// <summary>The screens' way to the career, wired at start-up.</summary>

@@ -25,6 +25,27 @@ public sealed class StageOrderEffects : IOrderEffects
         h.healthCurr = health;
     }
 
+    public void AutoCrateAdding(Transaction t)
+    {
+        if (UI_Result.instance.Alive()) UI_Result.instance.AddAutoCrate();
+    }
+
+    // The car of the stage's car crate was paid for: the crate starts over with a new promise, and the garage
+    // announces the car once it is back.
+    public void AdvertCarGranted(Transaction t, CarData car)
+    {
+        var result = UI_Result.instance;
+        var inv = InventoryController.instance;
+        if (!result.Alive() || !inv.Alive()) return;
+        inv.autoCrate_NumGet++;
+        inv.autoCrate = 0;
+        inv.autoCrateCar = DataController.instance.Alive() ? DataController.instance.GetRandomClosedCarData(CarPriceType.AD) : null;
+        if (UI_CrateAuto.instance.Alive()) UI_CrateAuto.instance.CloseAfterGrant();
+        result.isCanSetupProgressAutoCrate = true;
+        result.SetupAutoCrate();
+        inv.carOutBoxFromLocation = car;
+    }
+
     public void Washing()
     {
         if (Care is { } care && Level is not null) care.isForceViewEffect_Dirt = true;

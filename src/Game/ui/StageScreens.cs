@@ -79,6 +79,12 @@ internal sealed class StageScreens : IStageScreens
 
     public void RestartAfterBrokenCamera()
     {
+        // After the finish the car crate's preview is what the camera follows: it is placed again instead.
+        if (LevelController.instance is { isFinish: true } && UI_CrateAuto.instance is { isSetuped: true } crate && crate.Alive())
+        {
+            crate.Setup(false);
+            return;
+        }
         if (Game is { } game) game.Click_Restart(true);
         else if (LevelController.instance.Alive()) LevelController.instance.ReloadScene();
     }

@@ -20,7 +20,7 @@ public static class ThemeSprites
         "icon/gold", "icon/silver", "icon/gem", "icon/fuel", "icon/star", "icon/star_empty", "icon/key", "icon/ticket",
         "icon/gas", "icon/brake", "icon/left", "icon/right", "icon/handbrake", "icon/pause", "icon/close", "icon/back",
         "icon/lock", "icon/plus", "icon/restart", "icon/camera", "icon/skip", "icon/wash", "icon/flag", "icon/heart",
-        "icon/clock", "icon/wheel", "icon/casino", "icon/hook", "icon/tilt", "icon/video", "icon/buttons",
+        "icon/clock", "icon/wheel", "icon/casino", "icon/hook", "icon/tilt", "icon/video", "icon/buttons", "icon/crate",
     ];
 
     /// <summary>A new picture of that name, or null for a name that is not a theme picture.</summary>
@@ -170,6 +170,13 @@ public static class ThemeSprites
                 Layer.Fill(SdPolyline(p, 0.05f, new(-0.8f, 0.5f), new(-0.86f, 0f), new(-0.8f, -0.5f)), Color.white),
                 Layer.Fill(SdPolyline(p, 0.05f, new(0.8f, 0.5f), new(0.86f, 0f), new(0.8f, -0.5f)), Color.white));
         }),
+        "icon/crate" => Icon(96, p => Layer.Many(
+            Layer.Soft(SdRoundBox(p - new Vector2(0, -0.06f), new Vector2(0.86f, 0.74f), 0.1f), 0.1f, Theme.Shadow),
+            Layer.Fill(SdRoundBox(p, new Vector2(0.82f, 0.7f), 0.08f), Color.FromBytes(120, 72, 30)),
+            Layer.Fill(SdRoundBox(p, new Vector2(0.72f, 0.6f), 0.05f), Color.FromBytes(196, 128, 62)),
+            Layer.Fill(SdRoundBox(p - new Vector2(0, 0.36f), new Vector2(0.82f, 0.1f), 0.03f), Color.FromBytes(120, 72, 30)),
+            Layer.Fill(SdRoundBox(p, new Vector2(0.12f, 0.7f), 0.03f), Theme.Gold),
+            Layer.Fill(SdRoundBox(p - new Vector2(0, 0.1f), new Vector2(0.16f, 0.12f), 0.04f), Color.FromBytes(214, 150, 10)))),
         "icon/video" => Icon(96, p => Layer.Many(
             Layer.Fill(SdRoundBox(p - new Vector2(-0.12f, 0f), new Vector2(0.62f, 0.44f), 0.12f), Color.white),
             Layer.Fill(SdPolygon(p, [new(0.5f, 0.12f), new(0.9f, 0.36f), new(0.9f, -0.36f), new(0.5f, -0.12f)]), Color.white),

@@ -274,6 +274,7 @@ public partial class UI_Game : Behaviour
             if (level.cameraCar.Alive()) level.cameraCar.SetActive(false);
         }
         var result = UI_Result.instance;
+        var crate = winCrateAuto.Alive() ? winCrateAuto.GetComponent<UI_CrateAuto>() : null;
         if (result.Alive())
         {
             result.View?.Hide();
@@ -281,8 +282,11 @@ public partial class UI_Game : Behaviour
             Widgets.Show(result.go_RewardReceived, false);
             Widgets.Show(result.btn_GetReward, true);
             Widgets.Show(result.btn_AD, true);
+            // The crate's buttons lead back to the result window.
+            if (crate.Alive()) crate.windowPrev = result.View;
         }
         UI_Window.OpenInStage(winCrateAuto);
+        if (crate.Alive()) crate.Setup(true);
     }
 
     public void ViewKeysCrate() => UI_Window.OpenInStage(winCrateKeys);

@@ -75,6 +75,8 @@ public partial class UI_Result : UI_Window
     public bool isCrateAutoWasView;
     public bool isSetup;
     public bool isAntennaViewed;
+    /// <summary>The antenna offer, opened once when the run found an antenna and an advert is ready.</summary>
+    public UI_Antenna? win_Antenna;
     public int reward_Gold_Corrected;
     public int reward_Visual_Corrected;
     public bool isCanSetupProgressAutoCrate = true;
@@ -142,6 +144,12 @@ public partial class UI_Result : UI_Window
         var level = LevelController.instance;
         var inv = InventoryController.instance;
         if (!level.Alive()) return;
+        if (!isAntennaViewed && level.antennaCollect is not null && win_Antenna.Alive() && AdsController.instance.Alive() && AdsController.instance.CheckReady())
+        {
+            isAntennaViewed = true;
+            win_Antenna.gameObject.SetActive(true);
+            win_Antenna.Setup();
+        }
         if (level.place == 1) PlayerInfoController.isWin = true;
         // A lost run is at least second; an arena that placed the player further back keeps that place.
         if (!PlayerInfoController.isWin && level.place < 2) level.place = 2;

@@ -41,7 +41,7 @@ public class UI_Stars : Behaviour
 
     public void Setup()
     {
-        if (!isCan) return;
+        if (!isCan || UI_PlayClosedCar.instance is { isBlock: true } trial && trial.Alive()) return;
         var type = CurrModeType;
         var location = CurrLocation;
         Widgets.Show(stars, type == StageModeType.Campaign && location is { isBonusLocation: false });

@@ -60,4 +60,39 @@ public class ClosedCarsTests : EconomyTest
         closed.AddCraftsToCar("car_truck", 1);
         Assert.Contains("There is nowhere to add drawings, because there is no car with id in the carsClosed list car_truck", Log);
     }
+
+    [Theory]
+    [InlineData(2)] // blueprints
+    [InlineData(0)] // the whole car
+    public void GrantingACarOutsideTheClosedListListsItFirstAndCompletesIt(int crafts)
+    {
+        var shopCar = Car("car_shop", CarPriceType.Silver);
+        shopCar.craftsNeeded = 2;
+        data.cars.Add(shopCar);
+        pipeline.StartTransaction(new Transaction { carData = shopCar, needCrafts = crafts, isCrateReward = true });
+
+        Assert.True(inv.isHasCar("car_shop"));
+        Assert.False(closed.IsHasCar("car_shop"));
+        Assert.DoesNotContain(Log, l => l.StartsWith("There is nowhere to add drawings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BlueprintsShortOfTheCountWaitInTheListAndTheLastOnesOpenTheCar()
+    {
+        pipeline.StartTransaction(new Transaction { carData = buggy, needCrafts = 2, isCrateReward = true });
+        Assert.False(inv.isHasCar("car_buggy"));
+        Assert.Equal(2, closed.TryGetCarClosed("car_buggy")!.numCrafts);
+        pipeline.StartTransaction(new Transaction { carData = buggy, needCrafts = 1, isCrateReward = true });
+        Assert.True(inv.isHasCar("car_buggy"));
+        Assert.Equal("car_buggy", inv.carCurr!.id);
+    }
+
+    [Fact]
+    public void AnAdvertCarThatNeedsNoBlueprintsIsReportedAtLoad()
+    {
+        data.cars.Add(Car("car_free", CarPriceType.AD));
+        closed.Load(null);
+        Assert.Contains(Log, l => l.Contains("car_free is opened by adverts but needs no blueprints", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log, l => l.Contains("car_buggy is opened by adverts but needs no blueprints", StringComparison.Ordinal));
+    }
 }

@@ -1,0 +1,8 @@
+using Backroad.Platform.Objects;
+
+namespace Backroad.Progression;
+
+/// <summary>Marks a blueprints picture of the crate screens.</summary>
+public class CraftsController : Behaviour
+{
+}
