@@ -6,6 +6,7 @@ using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Views;
 using Backroad.Progression;
+using Backroad.Ui;
 using static Backroad.Game.Tests.Sessions.SessionDriver;
 
 namespace Backroad.Game.Tests.Sessions;
@@ -70,5 +71,48 @@ public class FullLoopTests : HeadlessSessionTest
         Assert.True(Location("S1_Race", "S1_Race_Loc_1").isComplete);
         // Two base rewards, nothing picked up on the way, no damage: 500 + 500.
         Assert.Equal(1000, InventoryController.instance!.silver);
+    }
+
+    [Fact]
+    public void APlayerWhoStopsAfterGoSeesTheRivalFinishFirstAndLosesTheRace()
+    {
+        var session = new List<Step>
+        {
+            new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click("HUD/SelectTypeControl/Panel/Schemes/Buttons"), "buttons scheme"),
+        };
+        session.AddRange(Stage(startWithKey: false));
+        session.AddRange(
+        [
+            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", RaceMode), "Race mode"),
+            new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "race location 1"),
+            new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            new(d => d.GoalsShown, 1.2, d => d.Press(KeyCode.W), "START"),
+            // The player sits still from GO until the rival has crossed its finish.
+            new(d => d.Level is { isForceLoose: true }, 1, d => d.ArriveAtFinish(), "the finish, after the rival"),
+            new(d => d.Finished, 5, d => d.Click("HUD/Result/StarPage/Continue"), "star page Continue"),
+            new(d => d.ViewShown("Result"), 1, _ => { }, "the result"),
+        ]);
+        var driver = new SessionDriver(engine, session);
+        double rivalFinishedAt = -1;
+        var places = (UI_RacingPlaces?)null;
+        SceneManager.LoadScene("Loading");
+
+        driver.Play(limitSeconds: 240);
+        rivalFinishedAt = driver.Level?.timeGame ?? -1;
+        places = UI_RacingPlaces.instance;
+
+        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"");
+        // The rival keeps the pace of the record: it is home well inside the second star's time.
+        Assert.InRange(rivalFinishedAt, 1, StarRules.Star2Time(60));
+        Assert.NotNull(places);
+        Assert.Equal(1f, places!.progressEnemy!.fillAmount); // the rival's bar is full: it has won
+        Assert.True(places.gos[0].activeInHierarchy);
+        Assert.False(PlayerInfoController.isWin);
+        Assert.False(Location("S1_Race", "S1_Race_Loc_1").isComplete);
     }
 }
