@@ -3,6 +3,7 @@ using Backroad.Core;
 using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Vehicles;
@@ -199,6 +200,40 @@ public partial class LevelController : Behaviour
         if (finishEnemy.Alive() && spawnPointAI.Alive()) racingDistEnemy = Vector3.Distance(spawnPointAI.position, finishEnemy.position);
     }
 
+    // A car set down at its spawn pose hangs above the ground until physics drops it: the rival is frozen for the
+    // start only once it stands on its wheels (or after a while without ground), never hovering.
+    private bool rivalSettled;
+    private float rivalSpawnedAt, rivalRestingFor;
+    private const float RivalSettleLimit = 2f, RivalRestTime = 0.3f;
+
+    private void SettleRival()
+    {
+        if (rivalSettled || !carAI.Alive()) return;
+        var body = carAI.Body;
+        var onWheels = carAI.Wheels.Count > 0 && carAI.Wheels.All(w => w.isGrounded) && body is { } b && b.velocity.Length() < 0.3f;
+        rivalRestingFor = onWheels ? rivalRestingFor + Time.deltaTime : 0f;
+        if (rivalRestingFor < RivalRestTime && Time.time - rivalSpawnedAt < RivalSettleLimit) return;
+        rivalSettled = true;
+        if (isBlockedControl && isCanStopBot && body is not null) body.isKinematic = true;
+    }
+
+    // Nobody rights a rival that rolls over: lying on its side or roof for a few seconds, it is stood back on its
+    // wheels where it lies, so a race always has a rival coming home.
+    private float rivalTippedFor;
+    private const float RivalTippedAngle = 120f, RivalRightingTime = 3f;
+
+    private void RightRival()
+    {
+        if (!carAI.Alive() || isFinish) return;
+        var wheels = carAI.Wheels;
+        var grounded = wheels.Count(w => w.isGrounded);
+        var tipped = CarFlipController.Tilt(carAI.transform.up, Physics.gravity) >= RivalTippedAngle && grounded * 2 <= wheels.Count;
+        rivalTippedFor = tipped ? rivalTippedFor + Time.deltaTime : 0f;
+        if (rivalTippedFor < RivalRightingTime) return;
+        rivalTippedFor = 0f;
+        carAI.PutOnWheels();
+    }
+
     // The race rival comes once per level; it waits, stopped, until the cars are released.
     private void SpawnRival()
     {
@@ -211,6 +246,9 @@ public partial class LevelController : Behaviour
         }
         var go = Instantiate(templates[GameRandom.Range(0, templates.Count)], spawnPointAI.position, spawnPointAI.rotation);
         carAI = go.GetComponent<VehicleController>();
+        rivalSettled = false;
+        rivalSpawnedAt = Time.time;
+        rivalRestingFor = 0f;
         var settings = go.GetComponent<CarSettings>();
         if (settings.Alive())
         {
@@ -266,6 +304,8 @@ public partial class LevelController : Behaviour
     protected override void Update()
     {
         if (isSmoothSoundsControl) FadeSounds();
+        SettleRival();
+        RightRival();
         // The engine stays off for the whole fly-over (a car spawned this frame starts its engine when it starts).
         if (cameraLocation.Alive() && cameraLocation.activeSelf && car.Alive() && car.EngineRunning) car.StopEngine();
         if (isTimerGame) timeGame += Time.deltaTime;
@@ -311,7 +351,7 @@ public partial class LevelController : Behaviour
         Debug.Log("StopCar");
         isBlockedControl = true;
         if (car.Alive()) Stop(car, isActionWithKinematic);
-        if (carAI.Alive() && isCanStopBot) Stop(carAI, true);
+        if (carAI.Alive() && isCanStopBot) Stop(carAI, rivalSettled);
     }
 
     private static void Stop(VehicleController v, bool kinematic)

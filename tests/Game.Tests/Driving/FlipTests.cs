@@ -61,6 +61,19 @@ public class FlipTests : CarOnFlatGroundTest
     }
 
     [Fact]
+    public void ARaceRivalOnItsRoofIsStoodBackOnItsWheelsAfterThreeSeconds()
+    {
+        var rival = EngineObject.Instantiate(carTemplate, new Vector3(12f, 2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI))
+            .GetComponent<Backroad.Platform.Vehicles.VehicleController>()!;
+        level.carAI = rival;
+        Seconds(2.5);
+        Assert.True(rival.transform.up.Y < -0.9f);
+        Seconds(1.5);
+        Assert.True(rival.transform.up.Y > 0.9f);
+        Assert.Equal(0, hint.count); // the player's flip watch is not the rival's
+    }
+
+    [Fact]
     public void RightingTheCarResetsTheCount()
     {
         Lay(180f);

@@ -76,6 +76,7 @@ public class FullLoopTests : HeadlessSessionTest
     [Fact]
     public void APlayerWhoStopsAfterGoSeesTheRivalFinishFirstAndLosesTheRace()
     {
+        var rivalWaitedOnWheels = false;
         var session = new List<Step>
         {
             new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
@@ -91,7 +92,13 @@ public class FullLoopTests : HeadlessSessionTest
             new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "race location 1"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
-            new(d => d.GoalsShown, 1.2, d => d.Press(KeyCode.W), "START"),
+            new(d => d.GoalsShown, 1.2, d =>
+            {
+                // Waiting for the start, the rival stands on all four wheels.
+                var rival = d.Level!.carAI!;
+                rivalWaitedOnWheels = rival.Wheels.All(w => w.isGrounded) && rival.Body!.isKinematic;
+                d.Press(KeyCode.W);
+            }, "START"),
             // The player sits still from GO until the rival has crossed its finish.
             new(d => d.Level is { isForceLoose: true }, 1, d => d.ArriveAtFinish(), "the finish, after the rival"),
             new(d => d.Finished, 5, d => d.Click("HUD/Result/StarPage/Continue"), "star page Continue"),
@@ -106,7 +113,8 @@ public class FullLoopTests : HeadlessSessionTest
         rivalFinishedAt = driver.Level?.timeGame ?? -1;
         places = UI_RacingPlaces.instance;
 
-        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"");
+        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\" rival at {driver.Level?.carAI?.transform.position} up {driver.Level?.carAI?.transform.up} t {driver.Level?.timeGame}");
+        Assert.True(rivalWaitedOnWheels);
         // The rival keeps the pace of the record: it is home well inside the second star's time.
         Assert.InRange(rivalFinishedAt, 1, StarRules.Star2Time(60));
         Assert.NotNull(places);
