@@ -87,7 +87,8 @@ public partial class Trigger : Behaviour
         if (soundPitch) pitch = GameRandom.Range(0.8f, 1.2f);
     }
 
-    private static GameObject? CarRoot(Collider other)
+    /// <summary>The car a collider belongs to (its root carries the car's health), or null.</summary>
+    internal static GameObject? CarRoot(Collider other)
     {
         var body = other.attachedRigidbody;
         var root = (body is not null ? body.transform : other.transform).root;

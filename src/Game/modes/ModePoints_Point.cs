@@ -1,6 +1,24 @@
+using Backroad.Core;
+using Backroad.Driving;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
 
 namespace Backroad.Modes;
 
-// The event hub carries the point; the points mode gives this class its behaviour.
-public partial class ModePoints_Point : Behaviour { }
+/// <summary>A point of the points mode: hidden until chosen, reached by any car (the player's or a bot) driving into it.</summary>
+public class ModePoints_Point : Behaviour
+{
+    protected override void Start()
+    {
+        var mode = ModePoints.instance;
+        if (mode.Alive() && !mode.points.Contains(this)) mode.points.Add(this);
+        gameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Trigger.CarRoot(other) is null) return;
+        gameObject.SetActive(false);
+        EventsController.ModePointsPoint.Invoke(this);
+    }
+}

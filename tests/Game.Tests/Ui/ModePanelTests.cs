@@ -15,22 +15,21 @@ public class ModePanelTests : GameTest
     public void TheFootballPanelCountsScoredBallsAndRefreshesOnceASecond()
     {
         var mode = Add<ModeFootball>("Football");
-        mode.ballsMax = 5;
-        for (var i = 0; i < 3; i++) mode.balls.Add(new GameObject("Ball").AddComponent<ModeFootball_Ball>());
+        for (var i = 0; i < 5; i++) new GameObject("Ball").AddComponent<ModeFootball_Ball>();
         mode.timer = 75.6f;
         var panel = Add<UI_ModeFootball>("Panel");
         panel.txt_Balls = Label();
         panel.txt_Timer = Label();
         engine.Step(1);
         Assert.Equal("", panel.txt_Balls.text);
-        mode.isStarted = true;
-        engine.Step(1);
-        Assert.Equal("2/5", panel.txt_Balls.text);
-        mode.balls.RemoveAt(0);
+        Seconds(1.1);
+        Assert.True(mode.isStarted);
+        Assert.Equal("0/5", panel.txt_Balls.text);
+        mode.balls.RemoveRange(0, 2);
         engine.Step(10);
-        Assert.Equal("2/5", panel.txt_Balls.text);
+        Assert.Equal("0/5", panel.txt_Balls.text);
         Seconds(1.0);
-        Assert.Equal("3/5", panel.txt_Balls.text);
+        Assert.Equal("2/5", panel.txt_Balls.text);
     }
 
     [Fact]
