@@ -1,5 +1,6 @@
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
@@ -57,13 +58,21 @@ public class GarageController : Behaviour
         var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
         var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
         UIView.HideView("MainMenu");
-        if (selection?.uiView is { } view && view.Alive()) view.Show();
+        // Back from a competition race the competition screen comes up in place of the game selection.
+        var competition = MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
+        if (competition)
+        {
+            MP_Controller.instance!.isMP = false;
+            UI_MP.Open();
+        }
         if (stages is null || !stages.isStage)
         {
+            if (selection?.uiView is { } shown && shown.Alive()) shown.Show();
             // Outside the career the next pick starts from the default selection.
             if (stages is not null) stages.currModeInfo = null;
             return;
         }
+        if (!competition && selection?.uiView is { } view && view.Alive()) view.Show();
         if (classes is not null) classes.carClassInfo_New = null;
         stages.stageModeInfo_New = null;
         if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Modes;
 using Backroad.Platform.Input;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
@@ -319,6 +320,14 @@ public partial class UI_CarInfo : UI_Window
     public override void Click_Prev()
     {
         MenuLooks.ClickBack();
+        if (isMP)
+        {
+            isMP = false;
+            if (MP_Controller.instance.Alive()) MP_Controller.instance.isMP = false;
+            UI_MP.Open();
+            HideSelf();
+            return;
+        }
         if (isGarage)
         {
             isGarage = false;

@@ -112,6 +112,14 @@ public class UI_MainMenu : UI_Window
         if (uiView.Alive()) uiView.Hide();
     }
 
+    /// <summary>The competition screen in place of the main menu.</summary>
+    public void Click_MP()
+    {
+        MenuLooks.Click1();
+        if (uiView.Alive()) uiView.Hide();
+        UI_MP.Open();
+    }
+
     public void Click_GameModeAdvanced()
     {
         MenuLooks.Click1();
