@@ -21,6 +21,14 @@ if (options is null)
 // A counted run steps a fixed 60 Hz clock, so scripts and screenshots come out the same on every machine.
 IClock clock = options.Frames.HasValue ? new FakeClock(1.0 / 60) : new RealClock();
 using var engine = new Engine(clock);
+if (options.Frames.HasValue)
+{
+    // The day's clock of a counted run starts at the launch's whole second and then moves with the frames, so a
+    // slow machine sees no timer run out sooner than a fast one.
+    var launch = DateTime.Now;
+    launch = launch.AddTicks(-(launch.Ticks % TimeSpan.TicksPerSecond));
+    WallClock.SetSource(() => launch.AddSeconds(clock.Now));
+}
 if (options.Seed is int seed) Backroad.Core.GameRandom.Seed(seed);
 
 var dataDir = DataFolder.Resolve(options.DataDir);
@@ -39,7 +47,8 @@ if (!GameAssembly.Prepare(engine, ContentRoot.Resolve(options.ContentDir)))
 using var host = RenderHost.Open(engine, new HostOptions
 {
     Headless = options.Headless,
-    Audio = !options.Headless,
+    // A sound device plays at its own pace, not the counted frames', so a counted run is silent.
+    Audio = !options.Headless && !options.Frames.HasValue,
     Window = { Width = options.Width, Height = options.Height, TargetFps = options.Frames.HasValue ? 0 : 60, Msaa = options.Msaa },
 });
 

@@ -17,7 +17,7 @@ public sealed class InputSystem : EngineSystem
     {
         snapshot.Clear();
         var t = Engine.TimeState;
-        Backend.Poll(snapshot, t.unscaledTime);
+        Backend.Poll(snapshot, t.unscaledTimeAsDouble);
         Engine.Service<InputState>().Apply(snapshot, t.unscaledDeltaTime);
         if (snapshot.QuitRequested) Engine.QuitRequested = true;
         if (snapshot.Focused is bool f) Engine.NotifyFocus(f);

@@ -226,12 +226,16 @@ public sealed partial class Engine : IDisposable
         if (t.frameCount == 0 && raw == 0.0) raw = now - t.RealNow;
         t.lastReal = now;
         t.RealNow = now;
-        var unscaled = (float)Math.Min(raw, t.maximumDeltaTime);
+        var step = Math.Min(raw, t.maximumDeltaTime);
+        var unscaled = (float)step;
         t.unscaledDeltaTime = unscaled;
         t.deltaTime = unscaled * t.timeScale;
         t.smoothDeltaTime = t.frameCount == 0 ? t.deltaTime : t.smoothDeltaTime * 0.8f + t.deltaTime * 0.2f;
         t.frameCount++;
-        t.unscaledTime += unscaled;
+        // Summed in double: a float sum drifts by milliseconds within minutes, so a script's times would land on
+        // frames by rounding error rather than by the clock.
+        t.unscaledTimeAsDouble += step;
+        t.unscaledTime = (float)t.unscaledTimeAsDouble;
     }
 
     private void RunFixedSteps()

@@ -12,6 +12,8 @@ public static class Time
     /// <summary>Scaled seconds since start, at the start of this frame (the fixed time inside FixedUpdate).</summary>
     public static float time => S.InFixedStep ? S.fixedTime : S.time;
     public static float unscaledTime => S.unscaledTime;
+    /// <summary>Unscaled seconds since start, summed in double so frame k of a fixed clock sits at k steps exactly.</summary>
+    public static double unscaledTimeAsDouble => S.unscaledTimeAsDouble;
     public static float fixedTime => S.fixedTime;
     public static float realtimeSinceStartup => (float)S.RealNow;
     public static double realtimeSinceStartupAsDouble => S.RealNow;
@@ -46,6 +48,7 @@ public sealed class TimeState
     public float smoothDeltaTime;
     public float time;
     public float unscaledTime;
+    public double unscaledTimeAsDouble;
     public float fixedTime;
     public float timeScale = 1f;
     public float fixedDeltaTime = 0.02f;

@@ -49,7 +49,7 @@ public sealed class MainThreadQueue : EngineSystem
     /// </summary>
     public void PostAfter(double seconds, Action action, string what = "scheduled work")
     {
-        var due = Engine.TimeState.unscaledTime + Math.Max(0.0, seconds);
+        var due = Engine.TimeState.unscaledTimeAsDouble + Math.Max(0.0, seconds);
         timed.Add((due, serial++, action, what));
     }
 
@@ -71,7 +71,7 @@ public sealed class MainThreadQueue : EngineSystem
     private void RunTimed()
     {
         if (timed.Count == 0) return;
-        var now = Engine.TimeState.unscaledTime;
+        var now = Engine.TimeState.unscaledTimeAsDouble;
         var due = new List<(double due, long serial, Action action, string what)>();
         for (var i = timed.Count - 1; i >= 0; i--)
         {

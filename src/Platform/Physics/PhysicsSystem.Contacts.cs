@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem
     private readonly List<Collider[]> triggerReports = new();
     private readonly HashSet<long> triggerReportKeys = new();
     private readonly List<PendingEvent> events = new();
+    private readonly List<(long pair, ulong shape1, ulong shape2, int index)> touchOrder = new();
     private readonly HashSet<long> ignoredPairs = new();
 
     private static long KeyOf(Collider a, Collider b) => UnorderedKey(a.InstanceId, b.InstanceId);
@@ -59,13 +60,26 @@ public sealed partial class PhysicsSystem
     private void GatherContacts()
     {
         var step = StepCount;
-        foreach (ref var cd in World.RawData.Contacts)
+        var contacts = World.RawData.Contacts;
+        // The solver lists contacts in the order its broad phase found them, which differs between launches; the
+        // callbacks go out by the colliders' ids instead, so every run hears its touches in the same order.
+        touchOrder.Clear();
+        for (var i = 0; i < contacts.Length; i++)
         {
-            var valid = cd.UsageMask & ContactData.MaskContactAll;
-            if (valid == 0) continue;
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             var a = ColliderOf(cd.Key.Key1);
             var b = ColliderOf(cd.Key.Key2);
             if (a is null || b is null || a == b) continue;
+            touchOrder.Add((KeyOf(a, b), cd.Key.Key1, cd.Key.Key2, i));
+        }
+        touchOrder.Sort();
+        foreach (var (_, key1, key2, index) in touchOrder)
+        {
+            ref var cd = ref contacts[index];
+            var valid = cd.UsageMask & ContactData.MaskContactAll;
+            var a = ColliderOf(key1)!;
+            var b = ColliderOf(key2)!;
 
             var p1 = cd.Body1.Data.Position.ToN();
             float total = 0f;
@@ -91,6 +105,7 @@ public sealed partial class PhysicsSystem
             }
         }
 
+        triggerReports.Sort(static (x, y) => KeyOf(x[0], x[1]).CompareTo(KeyOf(y[0], y[1])));
         foreach (var r in triggerReports) Touch(r[0], r[1], trigger: true, step);
 
         // Pairs not seen this step have ended, unless both sides sleep (the solver then reports nothing).

@@ -33,6 +33,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         World = new World();
         World.BroadPhaseFilter = new PairFilter(this);
         World.NarrowPhaseFilter = new ContactFilter(this);
+        // The broad phase keeps its pairs in a set hashed with the process's random seed, so the order in which
+        // contacts are found differs from one launch to the next; solving them in that order lets two runs of the
+        // same input drift apart. The deterministic mode solves in creation order instead.
+        World.SolveMode = SolveMode.Deterministic;
         Array.Fill(layerMasks, uint.MaxValue);
     }
 

@@ -51,7 +51,7 @@ public sealed class SessionDriver
     /// <summary>No loading cover lies over the interface.</summary>
     public bool Loaded => !UIView.VisibleViews.Any(v => v.viewName == "Loading");
 
-    private double Now => engine.TimeState.unscaledTime;
+    private double Now => engine.TimeState.unscaledTimeAsDouble;
 
     /// <summary>
     /// Clicks the middle of the interface object at <paramref name="path"/> ("Root/Child/Button"), the
