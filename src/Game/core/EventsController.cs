@@ -71,6 +71,8 @@ public static class EventsController
     public static readonly MulticastEvent showCarCurr = new();
     /// <summary>Back in the garage from a finished stage: the menu rebuilds its screens (the inventory's own part is done).</summary>
     public static readonly MulticastEvent afterLocation = new();
+    /// <summary>The save is in (loaded, a new game, or the garage set up again): features that open once announce it now.</summary>
+    public static readonly MulticastEvent openedNotices = new();
     public static readonly MulticastEvent freeCrateStartTimer = new();
     public static readonly MulticastEvent dailyRaceStartTimer = new();
     public static readonly MulticastEvent endlessModeStartTimer = new();

@@ -145,6 +145,7 @@ public partial class InventoryController
             isLoading = false;
         }
         if (isSaveAskedWhileLoading) Save();
+        EventsController.openedNotices.Invoke();
         EventsController.inventoryLoaded.Invoke();
     }
 
@@ -183,6 +184,7 @@ public partial class InventoryController
         Save();
         SpawnCarCurr();
         EventsController.inventoryLoaded.Invoke();
+        EventsController.openedNotices.Invoke();
     }
 
     /// <summary>Empties the garage and the three balances.</summary>

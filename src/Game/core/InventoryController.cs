@@ -326,7 +326,11 @@ public partial class InventoryController : Behaviour
     }
 
     /// <summary>The menu state after the garage scene reloads without a finished stage.</summary>
-    public void SetupAfterLoading() => UIView.ShowView("MainMenu");
+    public void SetupAfterLoading()
+    {
+        UIView.ShowView("MainMenu");
+        EventsController.openedNotices.Invoke();
+    }
 
     [StaticReset]
     private static void ResetStatics() => instance = null;

@@ -70,12 +70,15 @@ public static partial class PlayerInfoController
     {
         var inv = StageContext.Inventory;
         var mode = inv?.modeCurr;
-        if (inv is not null && mode?.modeData?.isAdvanced == true) inv.locationCurr = mode.locationRandom;
+        var advanced = inv is not null && mode?.modeData?.isAdvanced == true;
+        if (advanced) inv!.locationCurr = mode!.locationRandom;
         var record = inv?.locationCurr?.locationData;
         if (record is null) return;
         StageContext.Analytics?.BeginLocation(record.id);
         var fuel = FuelController.instance.Alive() ? FuelController.instance : null;
         if (fuel is not null && fuel.isEnabledFunctional && !fuel.ChangeFuel(-1, false, false)) return;
+        // A launch the tank refused is no start of the mode.
+        if (advanced) StageContext.Career.StartAdvancedMode();
         ViewLoadingScreen();
         sceneNameForLoading = record.sceneName;
     }

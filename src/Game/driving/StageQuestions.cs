@@ -139,6 +139,9 @@ public interface IStageCareer
 
     /// <summary>A waypoint of the first career location reports its tutorial step.</summary>
     void ReportTutorialStep(int step);
+
+    /// <summary>The current older-list mode, an advanced one, is being launched: its start is counted and reported.</summary>
+    void StartAdvancedMode();
 }
 
 /// <summary>The heads-up display and the stage's windows as the stage drives them; answered where they are built.</summary>

@@ -54,6 +54,8 @@ public class GarageController : Behaviour
     {
         if (instance != this) return;
         if (CarsClosedController.instance.Alive()) CarsClosedController.instance.CheckNewCars();
+        if (AdvancedModesController.instance.Alive()) AdvancedModesController.instance.TryShowOpened();
+        if (OfferReplayBonus()) return;
         var stages = StagesController.instance.Alive() ? StagesController.instance : null;
         var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
         var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
@@ -78,6 +80,28 @@ public class GarageController : Behaviour
         if (classes?.CheckNewAvailableCarClass() is not null) selection?.ViewNewCarClass();
         else if (stages.CheckNewAvailableMode() is not null) selection?.ViewNewMode();
         ShowCarWon();
+    }
+
+    /// <summary>
+    /// Counts the run for the replay bonus (an advanced mode never comes here) and ends a bonus run; when an offer is
+    /// due, draws its kind and opens the location list in place of the main menu.
+    /// </summary>
+    private static bool OfferReplayBonus()
+    {
+        var replay = BonusReplayController.instance;
+        var inv = InventoryController.instance;
+        if (!replay.Alive() || !inv.Alive() || inv.modeCurr?.modeData is { isAdvanced: true }) return false;
+        if (replay.isBonus)
+        {
+            replay.isBonus = false;
+            inv.locationCurr = inv.modeCurr?.locationFirstUnCompleted;
+        }
+        replay.numPlay++;
+        if (!replay.isCanBonus) return false;
+        replay.SetupBonusType();
+        UIView.HideView("MainMenu");
+        UIView.ShowView("Locations");
+        return true;
     }
 
     /// <summary>The car won from the stage's car crate is announced once the garage is back.</summary>

@@ -3,6 +3,7 @@ using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
 using Backroad.Platform.Views;
+using Backroad.Progression;
 
 namespace Backroad.Menu;
 
@@ -76,7 +77,10 @@ public class UI_Garage : Behaviour
         if (isNeedOpenMainMenu && ui_MainMenu.Alive() && !ui_MainMenu.gameObject.activeSelf) ui_MainMenu.Show(true);
     }
 
-    /// <summary>Hides <see cref="ui_NeedVisuals"/>; with <paramref name="isShow"/> also the car windows, and shows the main menu.</summary>
+    /// <summary>
+    /// Hides <see cref="ui_NeedVisuals"/>; with <paramref name="isShow"/> also the car windows, and shows the
+    /// advanced-modes list when those modes are open, else the main menu.
+    /// </summary>
     public void TryViewAdvancedMode(bool isShow)
     {
         if (ui_NeedVisuals.Alive()) ui_NeedVisuals.Hide();
@@ -85,7 +89,8 @@ public class UI_Garage : Behaviour
         {
             if (v.Alive()) v.Hide();
         }
-        if (ui_MainMenu.Alive()) ui_MainMenu.Show();
+        var target = AdvancedModesController.instance.Alive() && AdvancedModesController.instance.isOpened ? ui_AdvancedMode : ui_MainMenu;
+        if (target.Alive()) target.Show();
     }
 
     /// <summary>Closes every listed window and keeps the main menu up for the next 1.1 s.</summary>

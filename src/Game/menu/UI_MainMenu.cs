@@ -83,6 +83,13 @@ public class UI_MainMenu : UI_Window
     public void Setup()
     {
         Debug.Log("MainMenu.Setup()");
+        if (AdvancedModesController.instance.Alive())
+        {
+            var advanced = AdvancedModesController.instance;
+            btn_AdvancedModes.SetActiveIfAlive(advanced.isOpened);
+            btn_AdvancedModesClosed.SetActiveIfAlive(!advanced.isOpened);
+            Widgets.Write(txt_AdvancedModesNeedLevels, NeedLevelsText(advanced.showAfterLevel));
+        }
         btn_Cheats.SetActiveIfAlive(DataController.instance.Alive() && DataController.instance.isCanCheats);
         if (PlayerInfoController.isMP_Disable) btn_MP.SetActiveIfAlive(false);
         if (card.Alive() && Inv?.carCurr is { } car) card.Setup(car, null);

@@ -150,6 +150,12 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
         if (UI_Boss.instance.Alive()) UI_Boss.instance.Setup();
     }
 
+    public void StartAdvancedMode()
+    {
+        var mode = InventoryController.instance.Alive() ? InventoryController.instance.modeCurr : null;
+        if (mode?.modeData is { isAdvanced: true } && AdvancedModesController.instance.Alive()) AdvancedModesController.instance.StartMode(mode);
+    }
+
     public void ReportTutorialStep(int step)
     {
         if (StageLocation?.id == "S1_Career_Loc_1") Analytics?.Tutorial(step);

@@ -175,6 +175,10 @@ public partial class AnalyticsController : Behaviour
 
     public void LogEvent(string name) => Sdk.CustomEvent(name);
 
+    /// <summary>The <paramref name="count"/>-th start of the advanced mode <paramref name="modeId"/>.</summary>
+    public void CompetitionStart(string modeId, int count)
+        => Sdk.CustomEvent("Competition " + modeId, new AnalyticsParameters().Add("start", count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     public void BeginLocation(string id) => Sdk.ProgressionStart(id, 1);
 
     public void EndLocation(string id, bool success)
