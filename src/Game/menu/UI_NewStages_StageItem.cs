@@ -172,7 +172,8 @@ public class UI_NewStages_StageItem : Behaviour
         PutPlaceholders(StagesController.instance);
     }
 
-    private static void PutPlaceholders(StagesController stages)
+    /// <summary>A career pick: the older mode list's selection becomes the career's placeholders, so no older (or advanced) mode is taken for it.</summary>
+    internal static void PutPlaceholders(StagesController stages)
     {
         if (!InventoryController.instance.Alive()) return;
         var inv = InventoryController.instance;

@@ -371,6 +371,7 @@ public partial class UI_SelectionGame : Behaviour
             mode!.CurrLocation = location;
             Debug.Log("StagesController.instance.currModeInfo.CurrLocation.data.id: " + location.data?.id);
             stages.isStage = true;
+            UI_NewStages_StageItem.PutPlaceholders(stages);
             if (carInfoView.Alive()) carInfoView.Show();
             if (uiView.Alive()) uiView.Hide();
             return;
