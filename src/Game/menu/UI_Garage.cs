@@ -89,8 +89,13 @@ public class UI_Garage : Behaviour
         {
             if (v.Alive()) v.Hide();
         }
-        var target = AdvancedModesController.instance.Alive() && AdvancedModesController.instance.isOpened ? ui_AdvancedMode : ui_MainMenu;
-        if (target.Alive()) target.Show();
+        if (AdvancedModesController.instance.Alive() && AdvancedModesController.instance.isOpened && ui_AdvancedMode.Alive())
+        {
+            // The list takes the main menu's place, as the menu's own button opens it.
+            ui_AdvancedMode.Show();
+            if (ui_MainMenu.Alive()) ui_MainMenu.Hide();
+        }
+        else if (ui_MainMenu.Alive()) ui_MainMenu.Show();
     }
 
     /// <summary>Closes every listed window and keeps the main menu up for the next 1.1 s.</summary>
