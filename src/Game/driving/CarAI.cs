@@ -312,10 +312,20 @@ public class CarAI : Behaviour
     {
         if (targetType != TargetType.Race || !target.Alive()) return;
         var dist = Vector3.Distance(transform.position, target.position);
-        if (dist >= nextWaypointPassRadius / 10f) return;
         // Past the last target the count stops: the bot stays on that target.
         if (!waypoints.Alive() || currWaypoint >= waypoints.childCount) return;
+        if (dist >= nextWaypointPassRadius / 10f && !PassedTarget()) return;
         currWaypoint++;
         if (waypoints.Alive() && currWaypoint < waypoints.childCount) target = waypoints.GetChild(currWaypoint);
+    }
+
+    // A bot that went by its target wide of it (a jump, a swerve round a rock) is already on the way to the next
+    // one: it takes that one rather than turning back.
+    private bool PassedTarget()
+    {
+        if (currWaypoint + 1 >= waypoints!.childCount) return false;
+        var at = target!.position;
+        var ahead = waypoints.GetChild(currWaypoint + 1).position - at;
+        return ahead.LengthSquared() > 1e-6f && Vector3.Dot(transform.position - at, ahead) > 0f;
     }
 }

@@ -234,6 +234,28 @@ public partial class LevelController : Behaviour
         carAI.PutOnWheels();
     }
 
+    // A rival hung up on a log or a rock sits there with its wheels spinning: one that has not moved two metres in
+    // five seconds of the race is lifted and set down on its wheels, so it drives on.
+    private Vector3 rivalStuckAt;
+    private float rivalStuckFor;
+    private const float RivalStuckDistance = 2f, RivalStuckTime = 5f;
+
+    private void FreeRival()
+    {
+        if (!carAI.Alive() || isFinish || !isTimerGame || isBlockedControl || isForceLoose) return;
+        var at = carAI.transform.position;
+        if (Vector3.Distance(at, rivalStuckAt) >= RivalStuckDistance)
+        {
+            rivalStuckAt = at;
+            rivalStuckFor = 0f;
+            return;
+        }
+        rivalStuckFor += Time.deltaTime;
+        if (rivalStuckFor < RivalStuckTime) return;
+        rivalStuckFor = 0f;
+        carAI.PutOnWheels(1.5f);
+    }
+
     // The race rival comes once per level; it waits, stopped, until the cars are released.
     private void SpawnRival()
     {
@@ -306,6 +328,7 @@ public partial class LevelController : Behaviour
         if (isSmoothSoundsControl) FadeSounds();
         SettleRival();
         RightRival();
+        FreeRival();
         // The engine stays off for the whole fly-over (a car spawned this frame starts its engine when it starts).
         if (cameraLocation.Alive() && cameraLocation.activeSelf && car.Alive() && car.EngineRunning) car.StopEngine();
         if (isTimerGame) timeGame += Time.deltaTime;
