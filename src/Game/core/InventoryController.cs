@@ -207,10 +207,20 @@ public partial class InventoryController : Behaviour
         if (myCurrLocation is null) return;
         isAfterLocation = false;
         var played = modeCurr?.locationCompletePrev;
-        if (played?.locationData is { isCarLocation: true } && !played.isCarLocationGet && played.isCompleted && isHasClosedCarLocation())
+        if (played?.locationData is { isCarLocation: true } location && !played.isCarLocationGet && played.isCompleted && isHasClosedCarLocation())
         {
             played.isCarLocationGet = true;
-            UIView.ShowView("CarNew");
+            // The notice names the car it hands over: the location's own car, else the first location car still to win.
+            var data = DataController.instance;
+            var car = location.car is { } template && data is not null ? data.cars.Find(c => c?.prefab is not null && ReferenceEquals(c.prefab, template)) : null;
+            car ??= data?.cars.Find(c => c is not null && c.carPriceType == CarPriceType.Location && !isHasCar(c.id));
+            if (car is null || isHasCar(car.id))
+            {
+                UIView.ShowView("CarNew");
+                return;
+            }
+            if (TransactionController.instance.Alive()) TransactionController.instance.StartTransaction(new Transaction { carData = car, isFree = true });
+            if (isHasCar(car.id)) OrderEffects.Each(e => e.NewCar(car));
         }
     }
 

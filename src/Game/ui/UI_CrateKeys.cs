@@ -42,22 +42,11 @@ public class UI_CrateKeys : UI_Window
             EventsController.transactionApply.AddListener(SetupFooter);
         }
         cratesData = ScreenContext.Career.GenerateKeyCrate();
-        if (parentItems.Alive())
-        {
-            for (var i = parentItems.childCount - 1; i >= 0; i--)
-            {
-                var child = parentItems.GetChild(i).gameObject;
-                if (child != itemPrefab) Destroy(child);
-            }
-        }
+        Widgets.ClearRows(parentItems, itemPrefab);
         items = new List<UI_CrateKeysItem>();
         foreach (var prize in cratesData)
         {
-            if (!itemPrefab.Alive() || !parentItems.Alive()) break;
-            var go = Instantiate(itemPrefab, parentItems, false);
-            go.SetActive(true);
-            var item = go.GetComponent<UI_CrateKeysItem>();
-            if (!item.Alive()) continue;
+            if (Widgets.AddRow<UI_CrateKeysItem>(itemPrefab, parentItems) is not { } item) continue;
             item.Setup(prize);
             items.Add(item);
         }

@@ -25,6 +25,8 @@ public class UI_PlayClosedCar : Behaviour
     public GameObject? btn_AD;
     public GameObject? txt_ADLoad;
     public bool isContinue;
+    /// <summary>The offer's panel, shown only once a car is offered.</summary>
+    public GameObject? go_Offer;
 
     protected override void Awake()
     {
@@ -66,6 +68,7 @@ public class UI_PlayClosedCar : Behaviour
     private void Offer(CarData car)
     {
         carSelected = car;
+        Widgets.Show(go_Offer, true);
         if (img_CarIcon.Alive() && car.icon is { } icon) img_CarIcon.sprite = icon;
         Widgets.Write(txt_CarName, Backroad.Platform.Localization.Locale.GetTermUpper(car.displayName));
     }

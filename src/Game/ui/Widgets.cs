@@ -38,4 +38,25 @@ internal static class Widgets
         if (on) e.AddListener(listener);
         else e.RemoveListener(listener);
     }
+
+    /// <summary>Removes every child of <paramref name="parent"/> but the row template kept there.</summary>
+    public static void ClearRows(Transform? parent, GameObject? template)
+    {
+        if (!parent.Alive()) return;
+        for (var i = parent.childCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i).gameObject;
+            if (child != template) EngineObject.Destroy(child);
+        }
+    }
+
+    /// <summary>A shown copy of a row template under <paramref name="parent"/>, by its row component; none without either.</summary>
+    public static T? AddRow<T>(GameObject? template, Transform? parent) where T : Component
+    {
+        if (!template.Alive() || !parent.Alive()) return null;
+        var go = EngineObject.Instantiate(template, parent, false);
+        go.SetActive(true);
+        var row = go.GetComponent<T>();
+        return row.Alive() ? row : null;
+    }
 }

@@ -127,6 +127,8 @@ public sealed class CoroutineScheduler
                 Finish(co);
                 return;
             }
+            // The step itself may have ended the routine (it deactivated or destroyed its own host).
+            if (co.IsDone) return;
             if (!moved)
             {
                 co.stack.Pop();

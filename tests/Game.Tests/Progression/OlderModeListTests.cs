@@ -101,4 +101,32 @@ public class OlderModeListTests : EconomyTest
         Assert.Equal(json, back.GetJSON().ToString());
         Assert.Equal("{\"isOpened\":false,\"isCompleted\":true,\"isCarLocationGet\":false,\"isGetKey\":true}", back.locations[1].GetJSON().ToString());
     }
+
+    [Fact]
+    public void ACompletedCarLocationHandsOverItsCarAndTheNoticeNamesIt()
+    {
+        var won = Car("car_won", CarPriceType.Location);
+        won.craftsNeeded = 5;
+        data.cars.Add(won);
+        record.locations[2].car = won.prefab;
+        var mode = Fresh();
+        var announced = new List<string>();
+        var effects = new NoticeSpy(announced);
+        OrderEffects.Register(effects);
+        mode.locations[2].isCompleted = true;
+        inv.myCurrLocation = mode.locations[2];
+
+        inv.CheckOpenCarLocation();
+        inv.CheckOpenCarLocation();
+
+        OrderEffects.Unregister(effects);
+        Assert.True(inv.isHasCar("car_won"));
+        Assert.True(mode.locations[2].isCarLocationGet);
+        Assert.Equal(new[] { "car_won" }, announced);
+    }
+
+    private sealed class NoticeSpy(List<string> announced) : IOrderEffects
+    {
+        public void NewCar(CarData car) => announced.Add(car.id);
+    }
 }

@@ -26,15 +26,18 @@ public class FullLoopTests : HeadlessSessionTest
     // The selection's mode tiles in the map's order: career, cargo, race.
     private const int RaceMode = 2;
 
-    private static IEnumerable<Step> Stage(bool startWithKey) =>
-    [
-        new(d => d.GoalsShown && !PlayerInfoController.isFirstInputType, 1.2,
-            d => { if (startWithKey) d.Press(KeyCode.W); else d.Click("HUD/Stars/Window/Panel/Continue"); }, "START"),
-        new(d => d.Racing, 3, d => d.ArriveAtFinish(), "the finish"),
-        new(d => d.Finished, 5, d => d.Click("HUD/Result/StarPage/Continue"), "star page Continue"),
-        new(d => d.ViewShown("Result"), 2, d => d.Click("HUD/Result/ResultPage/Panel/BtnsWin/GetReward"), "GET reward"),
-        new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu"),
-    ];
+    // The second won stage fills the car-crate bar (50 points each while no crate car was taken): the car-crate
+    // window comes up over the box scene, and this player lets the car go.
+    private static IEnumerable<Step> Stage(bool startWithKey, bool carCrate = false)
+    {
+        yield return new(d => d.GoalsShown && !PlayerInfoController.isFirstInputType, 1.2,
+            d => { if (startWithKey) d.Press(KeyCode.W); else d.Click("HUD/Stars/Window/Panel/Continue"); }, "START");
+        yield return new(d => d.Racing, 3, d => d.ArriveAtFinish(), "the finish");
+        yield return new(d => d.Finished, 5, d => d.Click("HUD/Result/StarPage/Continue"), "star page Continue");
+        if (carCrate) yield return new(d => d.ViewShown("CrateAuto"), 2, d => d.Click("HUD/CrateAuto/Panel/Cancel"), "car crate: no thanks");
+        yield return new(d => d.ViewShown("Result"), 2, d => d.Click("HUD/Result/ResultPage/Panel/BtnsWin/GetReward"), "GET reward");
+        yield return new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu");
+    }
 
     [Fact]
     public void ANewPlayerWinsTheFirstStageAndThenTheFirstRaceAndIsPaidForBoth()
@@ -56,7 +59,7 @@ public class FullLoopTests : HeadlessSessionTest
             new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
         ]);
-        session.AddRange(Stage(startWithKey: true));
+        session.AddRange(Stage(startWithKey: true, carCrate: true));
         var driver = new SessionDriver(engine, session);
         SceneManager.LoadScene("Loading");
 
@@ -71,6 +74,7 @@ public class FullLoopTests : HeadlessSessionTest
         Assert.True(Location("S1_Race", "S1_Race_Loc_1").isComplete);
         // Two base rewards, nothing picked up on the way, no damage: 500 + 500.
         Assert.Equal(1000, InventoryController.instance!.silver);
+        Assert.Equal(0, InventoryController.instance.autoCrate);
     }
 
     [Fact]

@@ -130,6 +130,30 @@ public class TimingTests
         Assert.Null(t.StartCoroutine(t.Steps()));
     }
 
+    private sealed class SelfHiding : Behaviour
+    {
+        public int after;
+
+        public System.Collections.IEnumerator HideThenGoOn()
+        {
+            yield return null;
+            gameObject.SetActive(false);
+            after++;
+        }
+    }
+
+    [Fact]
+    public void ACoroutineThatDeactivatesItsOwnHostEndsThere()
+    {
+        using var e = TestEngine.Create(0.1);
+        var t = new GameObject("t").AddComponent<SelfHiding>();
+        t.StartCoroutine(t.HideThenGoOn());
+        e.Step(3);
+        Assert.False(t.gameObject.activeSelf);
+        Assert.Equal(1, t.after);
+        Assert.Equal(0, e.Coroutines.Count);
+    }
+
     [Fact]
     public void FixedStepsFollowScaledTime()
     {
