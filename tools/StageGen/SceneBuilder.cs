@@ -103,7 +103,8 @@ public sealed partial class SceneBuilder
         return O(("name", S("Terrain")), ("components", A(
             O(("type", S("HeightfieldCollider")), ("terrain", t.Node.DeepClone()), ("friction", N(0.9))),
             O(("type", S("MeshFilter")), ("meshAsset", mesh)),
-            O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_vertex")))))));
+            // The ground receives shadows but casts none: its hills would only shade themselves, at a large cost.
+            O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_vertex"))), ("shadowCastingMode", S("Off"))))));
     }
 
     // A spawn stands at its "at", turned "rot" degrees, or on the track's middle at its "z", facing down the track.

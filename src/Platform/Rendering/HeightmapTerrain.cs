@@ -83,7 +83,7 @@ public sealed class HeightmapTerrain
         return a + (b - a) * tz;
     }
 
-    /// <summary>The terrain mesh: grid vertices coloured grass, dirt on the track, rock on steep slopes, snow up high.</summary>
+    /// <summary>The terrain mesh: grid vertices coloured grass, dirt on the track, rock on steep slopes, snow up high; cut into tiles for drawing.</summary>
     public Mesh BuildMesh()
     {
         var s = Settings;
@@ -121,6 +121,7 @@ public sealed class HeightmapTerrain
             }
         }
         mesh.colors = colors;
+        mesh.SetTiles(MeshTile.Cut(mesh, n));
         return mesh;
     }
 

@@ -32,6 +32,21 @@ public sealed class Mesh : EngineObject
 
     private void Touch() => Version++;
 
+    private MeshTile[]? tilesField;
+    private int tilesVersion;
+
+    /// <summary>
+    /// The pieces a large grid mesh (terrain) is drawn in, each culled and given its detail by distance on its own;
+    /// null for ordinary meshes, and for a grid whose geometry changed after it was cut.
+    /// </summary>
+    public IReadOnlyList<MeshTile>? tiles => tilesField is not null && tilesVersion == Version ? tilesField : null;
+
+    internal void SetTiles(MeshTile[] t)
+    {
+        tilesField = t;
+        tilesVersion = Version;
+    }
+
     public int vertexCount => verticesField.Length;
 
     public Vector3[] vertices
@@ -293,5 +308,15 @@ public sealed class Mesh : EngineObject
     {
         GpuHandle?.Dispose();
         GpuHandle = null;
+        if (tilesField is null) return;
+        foreach (var t in tilesField)
+        {
+            foreach (var l in t.lods)
+            {
+                l.GpuHandle?.Dispose();
+                l.GpuHandle = null;
+            }
+        }
+        tilesField = null;
     }
 }

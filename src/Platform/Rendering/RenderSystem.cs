@@ -29,6 +29,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>How far shadows reach from the camera, in metres.</summary>
     public float ShadowDistance { get; set; } = 80f;
 
+    /// <summary>Distances (m) from the camera past which tiled ground drops to its second and third level of detail.</summary>
+    public float[] LodDistances { get; set; } = { 60f, 140f };
+
     /// <summary>Draws the scene and the overlays; the host presents the frame afterwards.</summary>
     public override void Render()
     {
@@ -178,32 +181,21 @@ public sealed class RenderSystem : EngineSystem
             };
             if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;
             var world = r.transform.localToWorldMatrix;
-            var box = mesh.bounds.Transformed(world);
-            var visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
-            var distSq = Vector3.DistanceSquared(box.center, camPos);
-            var casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
-            if (!visible && !casts) continue;
-            foreach (var m in r.MaterialsView)
+            if (mesh.tiles is { } tiles)
             {
-                if (m is null || m.IsDestroyed) continue;
-                var item = new DrawItem
+                // A tiled grid: each tile is culled on its own and drawn at the detail its distance needs.
+                var any = false;
+                foreach (var t in tiles)
                 {
-                    Mesh = mesh,
-                    Material = m,
-                    World = world,
-                    SortingOrder = r.sortingOrder,
-                    DistanceSq = distSq,
-                    CastShadows = casts,
-                    ReceiveShadows = r.receiveShadows,
-                };
-                if (visible)
-                {
-                    if (m.shader.Transparent) v.Transparent.Add(item);
-                    else v.Opaque.Add(item);
+                    var tileBox = t.bounds.Transformed(world);
+                    var near = MathF.Sqrt(DistanceSq(tileBox, camPos));
+                    var lod = near < LodDistances[0] ? 0 : near < LodDistances[1] ? 1 : 2;
+                    any |= Gather(v, r, t.lods[Math.Min(lod, t.lods.Count - 1)], world, tileBox, planes, camPos, shadowReach);
                 }
-                if (casts && !m.shader.Transparent && m.shader.Kind == ShaderKind.Lit) v.ShadowCasters.Add(item);
+                if (any) r.isVisible = true;
+                continue;
             }
-            if (visible) r.isVisible = true;
+            if (Gather(v, r, mesh, world, mesh.bounds.Transformed(world), planes, camPos, shadowReach)) r.isVisible = true;
         }
         // Opaque: group by material so the backend sets uniforms less often. Blended: queue, order, then far to near.
         v.Opaque.Sort(static (a, b) => a.Material.InstanceId.CompareTo(b.Material.InstanceId));
@@ -217,6 +209,42 @@ public sealed class RenderSystem : EngineSystem
         foreach (var item in v.Opaque) stats.Triangles += item.Mesh.TrianglesView.Length / 3;
         CollectParticles(registry, cam, v, planes);
         CollectRibbonsLabelsAndFlares(registry, cam, v, planes);
+    }
+
+    /// <summary>Adds one mesh of a renderer to the view's lists; true when the camera sees it.</summary>
+    private static bool Gather(RenderView v, Renderer r, Mesh mesh, Matrix4x4 world, Bounds box, Plane4[] planes, Vector3 camPos, float shadowReach)
+    {
+        var visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
+        var distSq = Vector3.DistanceSquared(box.center, camPos);
+        var casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
+        if (!visible && !casts) return false;
+        foreach (var m in r.MaterialsView)
+        {
+            if (m is null || m.IsDestroyed) continue;
+            var item = new DrawItem
+            {
+                Mesh = mesh,
+                Material = m,
+                World = world,
+                SortingOrder = r.sortingOrder,
+                DistanceSq = distSq,
+                CastShadows = casts,
+                ReceiveShadows = r.receiveShadows,
+            };
+            if (visible)
+            {
+                if (m.shader.Transparent) v.Transparent.Add(item);
+                else v.Opaque.Add(item);
+            }
+            if (casts && !m.shader.Transparent && m.shader.Kind == ShaderKind.Lit) v.ShadowCasters.Add(item);
+        }
+        return visible;
+    }
+
+    private static float DistanceSq(Bounds box, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - box.center) - box.extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     private static void CollectParticles(RenderRegistry registry, Camera cam, RenderView v, Plane4[] planes)
