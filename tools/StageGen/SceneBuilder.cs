@@ -184,7 +184,8 @@ public sealed partial class SceneBuilder
         };
         foreach (var item in d.List("props").SelectMany(Expand))
             children.Add(Kind(PropKinds, item)(this, item));
-        return O(("name", S("Props")), ("children", children));
+        // Trees, rocks and fences never move: they are merged into a few meshes per material when the stage starts.
+        return O(("name", S("Props")), ("components", A(O(("type", S("StaticBatchRoot"))))), ("children", children));
     }
 
     private JsonObject AiWaypoints(Item d)

@@ -15,7 +15,7 @@ public static class QualitySettings
     /// <summary>How far shadows reach from the camera, in metres.</summary>
     public static float shadowDistance
     {
-        get => Engine.Current.GetSystem<RenderSystem>()?.ShadowDistance ?? 80f;
+        get => Engine.Current.GetSystem<RenderSystem>()?.ShadowDistance ?? 50f;
         set
         {
             var s = Engine.Current.GetSystem<RenderSystem>();

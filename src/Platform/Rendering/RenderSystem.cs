@@ -27,7 +27,7 @@ public sealed class RenderSystem : EngineSystem
     public FrameStats LastFrame { get; private set; }
 
     /// <summary>How far shadows reach from the camera, in metres.</summary>
-    public float ShadowDistance { get; set; } = 80f;
+    public float ShadowDistance { get; set; } = 50f;
 
     /// <summary>Distances (m) from the camera past which tiled ground drops to its second and third level of detail.</summary>
     public float[] LodDistances { get; set; } = { 60f, 140f };

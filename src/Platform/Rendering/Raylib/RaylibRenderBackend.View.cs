@@ -209,6 +209,36 @@ public sealed partial class RaylibRenderBackend
         var m = item.Material;
         var sh = m.shader;
         var s = lit;
+        var receive = shadows && item.ReceiveShadows && v.Sun is not null;
+        if (receive != lastReceive)
+        {
+            lastReceive = receive;
+            Rl.Raylib.SetShaderValue(s, loc.ShadowStrength, receive ? v.Sun!.Value.ShadowStrength : 0f, Rl.ShaderUniformDataType.Float);
+        }
+        var dirtTex = m.GetTexture("_DirtTexture");
+        var fallback = m.DefaultTextureSlot("_MainTex") == TextureSlot.Soft ? soft : white;
+        litMaterial.Maps[0].Texture = TextureFor(m.mainTexture, fallback);
+        litMaterial.Maps[0].Color = Rl.Color.White;
+        litMaterial.Maps[1].Texture = TextureFor(dirtTex, white);
+        litMaterial.Maps[2].Texture = shadows ? shadowMap.Depth : white;
+        // Items come grouped by material: its values are set once for the run of items that share it.
+        if (!ReferenceEquals(m, lastMaterial) || m.Version != lastMaterialVersion || !ReferenceEquals(sh, lastShader))
+        {
+            lastMaterial = m;
+            lastShader = sh;
+            lastMaterialVersion = m.Version;
+            SetMaterialUniforms(m, sh, s, dirtTex);
+        }
+        Rl.Raylib.DrawMesh(gm.Mesh, litMaterial, Matrix4x4.Transpose(item.World));
+    }
+
+    private Material? lastMaterial;
+    private Shader? lastShader;
+    private int lastMaterialVersion;
+    private bool? lastReceive;
+
+    private void SetMaterialUniforms(Material m, Shader sh, Rl.Shader s, Texture? dirtTex)
+    {
         Rl.Raylib.SetShaderValue(s, loc.Albedo, ToVec4(m.GetColor("_Color")), Rl.ShaderUniformDataType.Vec4);
         Rl.Raylib.SetShaderValue(s, loc.Gloss, m.GetFloat("_Glossiness"), Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(s, loc.Unlit, sh.Kind == ShaderKind.Lit ? 0f : 1f, Rl.ShaderUniformDataType.Float);
@@ -216,26 +246,20 @@ public sealed partial class RaylibRenderBackend
         var scale = m.mainTextureScale;
         var offset = m.mainTextureOffset;
         Rl.Raylib.SetShaderValue(s, loc.UvSt, new Vector4(scale, offset.X, offset.Y), Rl.ShaderUniformDataType.Vec4);
-        var dirtTex = m.GetTexture("_DirtTexture");
         Rl.Raylib.SetShaderValue(s, loc.DirtAmount, sh.HasProperty("_DirtInt") ? Math.Clamp(m.GetFloat("_DirtInt"), 0f, 1f) : 0f, Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(s, loc.DirtTextured, dirtTex is null ? 0f : 1f, Rl.ShaderUniformDataType.Float);
         SetVec3(s, loc.DirtColor, Rgb(m.GetColor("_DirtColor")));
         Rl.Raylib.SetShaderValue(s, loc.Dissolve, sh.HasProperty("_DissolveAmount") ? m.GetFloat("_DissolveAmount") : 0f, Rl.ShaderUniformDataType.Float);
         SetVec3(s, loc.EdgeColor, Rgb(m.GetColor("_EdgeColor")));
         Rl.Raylib.SetShaderValue(s, loc.EdgeWidth, m.GetFloat("_EdgeWidth"), Rl.ShaderUniformDataType.Float);
-        var receive = shadows && item.ReceiveShadows && v.Sun is not null;
-        Rl.Raylib.SetShaderValue(s, loc.ShadowStrength, receive ? v.Sun!.Value.ShadowStrength : 0f, Rl.ShaderUniformDataType.Float);
-        var fallback = m.DefaultTextureSlot("_MainTex") == TextureSlot.Soft ? soft : white;
-        litMaterial.Maps[0].Texture = TextureFor(m.mainTexture, fallback);
-        litMaterial.Maps[0].Color = Rl.Color.White;
-        litMaterial.Maps[1].Texture = TextureFor(dirtTex, white);
-        litMaterial.Maps[2].Texture = shadows ? shadowMap.Depth : white;
-        Rl.Raylib.DrawMesh(gm.Mesh, litMaterial, Matrix4x4.Transpose(item.World));
     }
 
     private void SetViewUniforms(RenderView v, Matrix4x4 lightVp, bool shadows)
     {
         var s = lit;
+        // A new view starts with nothing known about the per-material values.
+        lastMaterial = null;
+        lastReceive = null;
         var sun = v.Sun;
         SetVec3(s, loc.LightDir, sun is { } l ? Vector3.Normalize(l.Direction) : -Vector3.UnitY);
         SetVec3(s, loc.LightColor, sun is { } l2 ? Rgb(l2.Color) : Vector3.Zero);

@@ -16,5 +16,5 @@ public sealed class WindowOptions
     /// </summary>
     public bool Msaa;
     /// <summary>Side of the square shadow map in texels.</summary>
-    public int ShadowMapSize = 2048;
+    public int ShadowMapSize = 1024;
 }
