@@ -15,7 +15,7 @@ namespace Backroad.Bench;
 /// <summary>
 /// Frames per second of a real race stage from the game's content in the 1280x720 window, at the game's default
 /// settings (60 % render scale, shadows) and at its lowest (40 %, no shadows), with frame-time percentiles, draws
-/// and triangles; then the line that measures the peer kart racer on the same machine. Needs a display.
+/// and triangles; then the peer kart racer's own profile run on the same machine, twice over. Needs a display.
 /// </summary>
 public static class StageBench
 {
@@ -38,12 +38,20 @@ public static class StageBench
             return;
         }
         var msaa = Environment.GetEnvironmentVariable("BACKROAD_BENCH_MSAA") == "1";
-        Measure(root, "default", res: 1, shadows: true, msaa);
-        Measure(root, "lowest", res: 0, shadows: false, msaa);
-        PeerLine();
+        // The machine is shared: each round measures both sides back to back, and the rounds are repeated.
+        for (var round = 1; round <= Rounds; round++)
+        {
+            Console.WriteLine($"round {round} of {Rounds}");
+            Measure(root, "default", res: 1, shadows: true, msaa);
+            var ours = Measure(root, "lowest", res: 0, shadows: false, msaa);
+            var peer = PeerLine();
+            if (peer is > 0) Console.WriteLine($"lowest settings against the peer: {ours:F1} / {peer:F1} fps = {ours / peer:F2}x");
+        }
     }
 
-    private static void Measure(string root, string label, int res, bool shadows, bool msaa)
+    private const int Rounds = 2;
+
+    private static double Measure(string root, string label, int res, bool shadows, bool msaa)
     {
         var data = Directory.CreateTempSubdirectory("backroad-stage-");
         try
@@ -86,6 +94,7 @@ public static class StageBench
             Console.WriteLine($"stage {Stage} 1280x720 {label} (render scale step {res}, shadows {(shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars): " +
                 $"{Frames / total.Elapsed.TotalSeconds:F1} fps; frame p50 {times[Frames / 2]:F1} ms, p90 {times[Frames * 9 / 10]:F1} ms, p99 {times[Frames * 99 / 100]:F1} ms; " +
                 $"{draws / Frames} draws, {triangles / Frames} triangles a frame");
+            return Frames / total.Elapsed.TotalSeconds;
         }
         finally
         {
@@ -120,10 +129,73 @@ public static class StageBench
         host.Present();
     }
 
-    // The peer's own profile mode, at its lowest graphics settings, on the same display.
-    private static void PeerLine()
+    private const string Peer = "supertuxkart";
+    private const int PeerSeconds = 30;
+    private const int PeerTimeLimit = 300;
+
+    // Its lowest graphics: the simple pipeline and every effect off, so both sides draw about the least they can.
+    private static readonly string[] PeerLowest =
     {
-        const string line = "supertuxkart --profile-time=30 --track=lighthouse --numkarts=6 -s 1280x720 --disable-polls --no-start-screen";
-        Console.WriteLine($"peer: {line} (set its lowest graphics preset first; it prints its fps when the profile ends)");
+        "--shadows=0", "--disable-dynamic-lights", "--disable-glow", "--disable-bloom", "--disable-light-shaft", "--disable-dof",
+        "--disable-particles", "--disable-animated-characters", "--disable-motion-blur", "--disable-mlaa", "--disable-ssao",
+        "--disable-ibl", "--disable-hd-textures", "--anisotropic=0",
+    };
+
+    /// <summary>
+    /// Runs the peer kart racer's own profile mode on the same display, when it is installed, and returns the average
+    /// fps it reports. It gets a home folder of its own for the run: a fresh configuration has no saved window size or
+    /// graphics preset and asks nothing (with its start screen skipped and the online polling off), so it drives
+    /// straight into the race and quits when the profile ends.
+    /// </summary>
+    private static double? PeerLine()
+    {
+        var exe = new[] { "/usr/games", "/usr/bin", "/usr/local/bin", "/usr/local/games" }.Select(d => Path.Combine(d, Peer)).FirstOrDefault(File.Exists);
+        var args = new List<string> { $"--profile-time={PeerSeconds}", "--track=lighthouse", "--numkarts=6", "-s", "1280x720", "-w", "--no-start-screen", "--disable-polling" };
+        args.AddRange(PeerLowest);
+        if (exe is null)
+        {
+            Console.WriteLine($"peer: not installed (apt-get install -y {Peer}); would run {Peer} {string.Join(' ', args)}");
+            return null;
+        }
+        var home = Directory.CreateTempSubdirectory("backroad-peer-");
+        try
+        {
+            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = home.FullName };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            foreach (var d in new[] { ".config", ".local/share", ".cache" }) Directory.CreateDirectory(Path.Combine(home.FullName, d));
+            start.Environment["HOME"] = home.FullName;
+            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home.FullName, ".config");
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(home.FullName, ".local/share");
+            start.Environment["XDG_CACHE_HOME"] = Path.Combine(home.FullName, ".cache");
+            var wall = Stopwatch.StartNew();
+            using var p = Process.Start(start)!;
+            var output = new System.Text.StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            if (!p.WaitForExit(PeerTimeLimit * 1000))
+            {
+                p.Kill(entireProcessTree: true);
+                Console.WriteLine($"peer: {Peer} did not finish within {PeerTimeLimit} s; stopped");
+                return null;
+            }
+            p.WaitForExit();
+            string text;
+            lock (output) text = output.ToString();
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"Number of frames: (\d+) time ([0-9.]+), Average FPS: ([0-9.]+)");
+            if (!m.Success)
+            {
+                Console.WriteLine($"peer: {Peer} ended (exit {p.ExitCode}) without its profile figures");
+                return null;
+            }
+            var fps = double.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"peer {Peer} lighthouse 1280x720 lowest, 6 karts: {fps:F1} fps ({m.Groups[1].Value} frames in {double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture):F1} s of its profile; {wall.Elapsed.TotalSeconds:F0} s with loading)");
+            return fps;
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
     }
 }

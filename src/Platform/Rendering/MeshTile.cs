@@ -56,19 +56,23 @@ public sealed class MeshTile
             }
         }
         skirt = skirt * 2f + 0.2f;
-        var tiles = new MeshTile[tilesSide * tilesSide];
-        for (var tz = 0; tz < tilesSide; tz++)
+        // The levels are worked out in parallel; the meshes themselves are made here, on the engine's thread.
+        var levels = new MeshBuilder[tilesSide * tilesSide, Steps.Length];
+        System.Threading.Tasks.Parallel.For(0, tilesSide * tilesSide * Steps.Length, k =>
         {
-            for (var tx = 0; tx < tilesSide; tx++)
-            {
-                int x0 = tx * Cells, z0 = tz * Cells;
-                int x1 = Math.Min(x0 + Cells, cells), z1 = Math.Min(z0 + Cells, cells);
-                var lods = new Mesh[Steps.Length];
-                for (var l = 0; l < Steps.Length; l++) lods[l] = Level(src, n, x0, z0, x1, z1, Steps[l], skirt, $"{grid.name} tile {tx},{tz} lod {l}");
-                var box = lods[0].bounds;
-                foreach (var lod in lods) box.Encapsulate(lod.bounds);
-                tiles[tz * tilesSide + tx] = new MeshTile(box, lods);
-            }
+            var tile = k / Steps.Length;
+            int tx = tile % tilesSide, tz = tile / tilesSide;
+            int x0 = tx * Cells, z0 = tz * Cells;
+            levels[tile, k % Steps.Length] = Level(src, n, x0, z0, Math.Min(x0 + Cells, cells), Math.Min(z0 + Cells, cells), Steps[k % Steps.Length], skirt);
+        });
+        var tiles = new MeshTile[tilesSide * tilesSide];
+        for (var t = 0; t < tiles.Length; t++)
+        {
+            var lods = new Mesh[Steps.Length];
+            for (var l = 0; l < Steps.Length; l++) lods[l] = levels[t, l].Build($"{grid.name} tile {t % tilesSide},{t / tilesSide} lod {l}");
+            var box = lods[0].bounds;
+            foreach (var lod in lods) box.Encapsulate(lod.bounds);
+            tiles[t] = new MeshTile(box, lods);
         }
         return tiles;
     }
@@ -103,7 +107,7 @@ public sealed class MeshTile
 
     private sealed record Source(Vector3[] Pos, Vector3[] Nrm, Vector2[] Uv, Color[] Col);
 
-    private static Mesh Level(Source grid, int n, int x0, int z0, int x1, int z1, int step, float skirt, string name)
+    private static MeshBuilder Level(Source grid, int n, int x0, int z0, int x1, int z1, int step, float skirt)
     {
         var xs = Line(x0, x1, step);
         var zs = Line(z0, z1, step);
@@ -148,6 +152,6 @@ public sealed class MeshTile
         if (z1 < cells) Skirt(w, i => (h - 1) * w + i, Vector3.UnitZ);
         if (x0 > 0) Skirt(h, j => j * w, -Vector3.UnitX);
         if (x1 < cells) Skirt(h, j => j * w + w - 1, Vector3.UnitX);
-        return b.Build(name);
+        return b;
     }
 }
