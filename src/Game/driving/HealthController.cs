@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Backroad.Core;
+using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
@@ -450,7 +451,9 @@ public partial class HealthController : Behaviour, ILiveCarHealth
 
     private void WriteLabels()
     {
-        var text = "HP " + ((int)healthPercent).ToString(CultureInfo.InvariantCulture) + "%";
+        // "HP" in the player's language (the heads-up display's own term), English where a language has none.
+        var hp = Locale.TryGetTerm("hud_hp", out var term) ? term : "HP";
+        var text = hp + " " + ((int)healthPercent).ToString(CultureInfo.InvariantCulture) + "%";
         if (txtHP.Alive()) txtHP.text = text;
         if (txtHP_Bot.Alive()) txtHP_Bot.text = text;
     }

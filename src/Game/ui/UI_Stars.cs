@@ -48,7 +48,7 @@ public class UI_Stars : Behaviour
         var isMP = StageContext.Modes.IsMP;
         if (!ScreenContext.Career.HasCareer || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP)
         {
-            Click_Continue();
+            ContinueAfterFlyOver();
             return;
         }
         Widgets.Show(window, true);
@@ -73,6 +73,23 @@ public class UI_Stars : Behaviour
     }
 
     public static string Number(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+
+    // Without goals to read the run starts by itself, but not behind the fly-over: it waits for its end.
+    private void ContinueAfterFlyOver()
+    {
+        var level = LevelController.instance;
+        if (!level.Alive() || !level.IsFlyOverRunning)
+        {
+            Click_Continue();
+            return;
+        }
+        void Once()
+        {
+            EventsController.cameraLocationFinish.RemoveListener(Once);
+            if (this.Alive() && isCan) Click_Continue();
+        }
+        EventsController.cameraLocationFinish.AddListener(Once);
+    }
 
     public void Click_Continue()
     {

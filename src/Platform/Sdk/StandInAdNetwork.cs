@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using System.Text;
 using Backroad.Platform.Loop;
@@ -16,11 +17,22 @@ public sealed class StandInAdNetwork : IAdNetwork
 {
     internal const string NetworkName = "Stand-in";
 
+    // The brand stays as it is; its line and call to action are terms, with their English words beside them.
+    private static readonly Dictionary<string, string> CreativeWords = new()
+    {
+        ["sdk_ad1Line"] = "Grip that never quits.\nAll-terrain tread for every backroad.",
+        ["sdk_ad1Action"] = "Shop now",
+        ["sdk_ad2Line"] = "Fuel for the long stage.",
+        ["sdk_ad2Action"] = "Find a store",
+        ["sdk_ad3Line"] = "Gear up for the trail.\nTents, ropes and boots.",
+        ["sdk_ad3Action"] = "See the range",
+    };
+
     private static readonly (string name, string line, string action, Color colour)[] Creatives =
     {
-        ("Mud Kings Tyres", "Grip that never quits.\nAll-terrain tread for every backroad.", "Shop now", new Color(0.55f, 0.27f, 0.12f)),
-        ("Rallyline Energy", "Fuel for the long stage.", "Find a store", new Color(0.1f, 0.42f, 0.7f)),
-        ("Summit Outdoor", "Gear up for the trail.\nTents, ropes and boots.", "See the range", new Color(0.16f, 0.45f, 0.25f)),
+        ("Mud Kings Tyres", "sdk_ad1Line", "sdk_ad1Action", new Color(0.55f, 0.27f, 0.12f)),
+        ("Rallyline Energy", "sdk_ad2Line", "sdk_ad2Action", new Color(0.1f, 0.42f, 0.7f)),
+        ("Summit Outdoor", "sdk_ad3Line", "sdk_ad3Action", new Color(0.16f, 0.45f, 0.25f)),
     };
 
     private readonly StandInAdUnits interstitials;
@@ -92,10 +104,10 @@ public sealed class StandInAdNetwork : IAdNetwork
         {
             presenting = false;
             var (name, line, action, colour) = Creatives[creative++ % Creatives.Length];
-            var panel = new SdkPanel(name, SdkPanelKind.Advert) { Body = line, CallToAction = action, Accent = colour, Progress = 0f };
-            panel.Caption = HasUserConsent && !IsAgeRestrictedUser ? "Advert · personalised" : "Advert · not personalised";
+            var panel = new SdkPanel(name, SdkPanelKind.Advert) { Body = SdkText.Get(line, CreativeWords[line]), CallToAction = SdkText.Get(action, CreativeWords[action]), Accent = colour, Progress = 0f };
+            panel.Caption = HasUserConsent && !IsAgeRestrictedUser ? SdkText.Get("sdk_advertPersonalised", "Advert · personalised") : SdkText.Get("sdk_advertNotPersonalised", "Advert · not personalised");
             var ad = new ShownAd(units.Format, unitId, info, MathF.Max(0f, units.WatchSeconds), panel);
-            panel.AddButton("Learn more", () => units.OnClicked(ad));
+            panel.AddButton(SdkText.Get("sdk_learnMore", "Learn more"), () => units.OnClicked(ad));
             var close = panel.AddButton(CloseLabel(ad), () => Dismiss(units, ad), SdkButtonRole.Cancel);
             close.Enabled = ad.Format == AdFormat.Rewarded;
             panel.Tick = dt => Advance(ad, dt);
@@ -106,7 +118,7 @@ public sealed class StandInAdNetwork : IAdNetwork
         });
     }
 
-    private static string CloseLabel(ShownAd ad) => ad.Format == AdFormat.Rewarded && !ad.Completed ? "Close" : "Close ✕";
+    private static string CloseLabel(ShownAd ad) => SdkText.Get("sdk_close", "Close") + (ad.Format == AdFormat.Rewarded && !ad.Completed ? "" : " ✕");
 
     private void Advance(ShownAd ad, float dt)
     {
@@ -137,10 +149,10 @@ public sealed class StandInAdNetwork : IAdNetwork
         var seconds = (int)MathF.Ceiling(ad.SecondsLeft);
         if (ad.Format == AdFormat.Rewarded)
         {
-            p.Status = ad.Completed ? "Reward earned" : $"Reward in {seconds} s";
-            p.Notice = ad.Completed ? "Reward earned! Close the advert to collect it." : "";
+            p.Status = ad.Completed ? SdkText.Get("sdk_rewardEarned", "Reward earned") : SdkText.Format("sdk_rewardIn", "Reward in {0} s", seconds);
+            p.Notice = ad.Completed ? SdkText.Get("sdk_rewardNotice", "Reward earned! Close the advert to collect it.") : "";
         }
-        else p.Status = ad.Completed ? "" : $"Close in {seconds} s";
+        else p.Status = ad.Completed ? "" : SdkText.Format("sdk_closeIn", "Close in {0} s", seconds);
     }
 
     private void Dismiss(StandInAdUnits units, ShownAd ad)

@@ -73,14 +73,14 @@ public sealed class StandInGameServices : IGameServices
         }
         s.promptedOnce = true;
         state.Save();
-        var panel = new SdkPanel("Game services")
+        var panel = new SdkPanel(SdkText.Get("sdk_gameServices", "Game services"))
         {
-            Body = $"Sign in as {s.playerName} to keep your achievements and leaderboard scores.",
-            Caption = "Your progress is kept on this computer.",
+            Body = SdkText.Format("sdk_gameServicesBody", "Sign in as {0} to keep your achievements and leaderboard scores.", s.playerName),
+            Caption = SdkText.Get("sdk_gameServicesCaption", "Your progress is kept on this computer."),
             Accent = new Objects.Color(0.1f, 0.5f, 0.35f),
         };
         if (Window is not null) CloseWindow(Window);
-        prompt = Window = SdkScreen.Of(engine).Ask(panel, CancelLabel, SignInLabel, yes => EndPrompt(callback, yes));
+        prompt = Window = SdkScreen.Of(engine).Ask(panel, SdkText.Get("sdk_cancel", CancelLabel), SdkText.Get("sdk_signIn", SignInLabel), yes => EndPrompt(callback, yes));
     }
 
     private void EndPrompt(Action<SignInStatus> callback, bool signIn)
@@ -148,10 +148,10 @@ public sealed class StandInGameServices : IGameServices
         foreach (var (id, a) in list)
         {
             text.Append(text.Length > 0 ? "\n" : "").Append(id).Append(" — ");
-            text.Append(a.unlockedAt is { } at ? "unlocked " + at : $"{a.progress.ToString("0", CultureInfo.InvariantCulture)} %");
+            text.Append(a.unlockedAt is { } at ? SdkText.Format("sdk_unlockedAt", "unlocked {0}", at) : $"{a.progress.ToString("0", CultureInfo.InvariantCulture)} %");
         }
         var unlocked = list.Count(kv => kv.Value.unlockedAt is not null);
-        ShowWindow("Achievements", list.Count == 0 ? "No achievements yet." : text.ToString(), $"{unlocked} unlocked");
+        ShowWindow(SdkText.Get("sdk_achievements", "Achievements"), list.Count == 0 ? SdkText.Get("sdk_noAchievements", "No achievements yet.") : text.ToString(), SdkText.Format("sdk_unlockedCount", "{0} unlocked", unlocked));
     }
 
     public void ShowLeaderboardUI(string leaderboardId)
@@ -159,8 +159,8 @@ public sealed class StandInGameServices : IGameServices
         if (!Signed("a leaderboard")) return;
         var body = state.Data.leaderboards.TryGetValue(leaderboardId ?? "", out var b)
             ? $"1.  {state.Data.playerName}   {b.best.ToString(CultureInfo.InvariantCulture)}"
-            : "No scores yet.";
-        ShowWindow("Leaderboard " + leaderboardId, body, b is null ? "" : $"Best set {b.bestAt}; {b.submissions} scores posted");
+            : SdkText.Get("sdk_noScores", "No scores yet.");
+        ShowWindow(SdkText.Format("sdk_leaderboard", "Leaderboard {0}", leaderboardId), body, b is null ? "" : SdkText.Format("sdk_bestSet", "Best set {0}; {1} scores posted", b.bestAt, b.submissions));
     }
 
     private bool Signed(string what)
@@ -174,7 +174,7 @@ public sealed class StandInGameServices : IGameServices
     {
         if (Window is not null) CloseWindow(Window);
         var panel = new SdkPanel(title) { Body = body, Caption = caption, Accent = new Objects.Color(0.1f, 0.5f, 0.35f) };
-        panel.AddButton(CloseLabel, () => CloseWindow(panel), SdkButtonRole.Cancel);
+        panel.AddButton(SdkText.Get("sdk_close", CloseLabel), () => CloseWindow(panel), SdkButtonRole.Cancel);
         Window = panel;
         SdkScreen.Of(engine).Open(panel);
     }

@@ -51,14 +51,14 @@ public sealed class StandInPlatformSignIn : IPlatformSignIn
             return;
         }
         var a = Data();
-        var shared = askFullName && askEmail ? "your name and e-mail address" : askFullName ? "your name" : askEmail ? "your e-mail address" : "an account id";
-        var panel = new SdkPanel("Sign in with your platform account")
+        var shared = askFullName && askEmail ? SdkText.Get("sdk_shareNameEmail", "your name and e-mail address") : askFullName ? SdkText.Get("sdk_shareName", "your name") : askEmail ? SdkText.Get("sdk_shareEmail", "your e-mail address") : SdkText.Get("sdk_shareId", "an account id");
+        var panel = new SdkPanel(SdkText.Get("sdk_platformTitle", "Sign in with your platform account"))
         {
-            Body = $"Continue as {a.givenName} {a.familyName}?\nBackroad will receive {shared}.",
-            Caption = "A local stand-in account on this computer.",
+            Body = SdkText.Format("sdk_platformBody", "Continue as {0} {1}?\nBackroad will receive {2}.", a.givenName, a.familyName, shared),
+            Caption = SdkText.Get("sdk_platformCaption", "A local stand-in account on this computer."),
             Accent = new Objects.Color(0.15f, 0.15f, 0.17f),
         };
-        Dialog = SdkScreen.Of(engine).Ask(panel, CancelLabel, ContinueLabel, yes =>
+        Dialog = SdkScreen.Of(engine).Ask(panel, SdkText.Get("sdk_cancel", CancelLabel), SdkText.Get("sdk_continue", ContinueLabel), yes =>
         {
             Dialog = null;
             if (!yes)

@@ -79,13 +79,13 @@ public sealed class StandInSocialNetwork : ISocialNetwork
             queue.PostAfter(0, () => callback(new SocialLoginResult(error, false, null, "", Array.Empty<string>(), Raw(error, null, null))), LoginCallback);
             return;
         }
-        var panel = new SdkPanel("Log in with your social account")
+        var panel = new SdkPanel(SdkText.Get("sdk_socialTitle", "Log in with your social account"))
         {
-            Body = "Backroad would like to see your " + string.Join(", ", asked.Select(p => p.Replace('_', ' '))) + ".",
-            Caption = "You can remove this permission at any time in your social account settings.",
+            Body = SdkText.Format("sdk_socialBody", "Backroad would like to see your {0}.", string.Join(", ", asked.Select(p => p.Replace('_', ' ')))),
+            Caption = SdkText.Get("sdk_socialCaption", "You can remove this permission at any time in your social account settings."),
             Accent = new Objects.Color(0.23f, 0.35f, 0.6f),
         };
-        LoginDialog = SdkScreen.Of(engine).Ask(panel, CancelLabel, ContinueLabel, yes => Close(callback, yes ? asked : null));
+        LoginDialog = SdkScreen.Of(engine).Ask(panel, SdkText.Get("sdk_cancel", CancelLabel), SdkText.Get("sdk_continue", ContinueLabel), yes => Close(callback, yes ? asked : null));
         GameShown(false);
     }
 

@@ -82,13 +82,13 @@ public sealed class StandInStore : IStore
             Fail(productId, r);
             return;
         }
-        var panel = new SdkPanel("Confirm your purchase")
+        var panel = new SdkPanel(SdkText.Get("sdk_storeTitle", "Confirm your purchase"))
         {
             Body = $"{product!.Title}\n{Price(product)}",
-            Caption = "This is a test store: nothing is charged.",
+            Caption = SdkText.Get("sdk_storeCaption", "This is a test store: nothing is charged."),
             Accent = new Objects.Color(0.13f, 0.55f, 0.3f),
         };
-        Confirmation = SdkScreen.Of(engine).Ask(panel, CancelLabel, BuyLabel, buy => End(product, buy));
+        Confirmation = SdkScreen.Of(engine).Ask(panel, SdkText.Get("sdk_cancel", CancelLabel), SdkText.Get("sdk_buy", BuyLabel), buy => End(product, buy));
     }
 
     private void End(StoreProduct product, bool buy)

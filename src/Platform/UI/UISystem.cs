@@ -40,6 +40,7 @@ public sealed class UISystem : EngineSystem
         if (s is not null) return s;
         s = engine.AddSystem(new UISystem());
         engine.Service<ScreenOverlays>().Add(new CanvasOverlay(s));
+        engine.Service<WorldLabelText>().Drawer = new WorldLabelFonts();
         var assets = engine.Service<Content.AssetRegistry>();
         assets.AddProvider(engine.Service<FontLibrary>());
         assets.AddProvider(engine.Service<SpriteLibrary>());

@@ -273,4 +273,26 @@ public class SocialAndGameServicesTests : GameTest
         Assert.True(menu.btn_SocialLogIn.activeSelf);
         Assert.False(menu.btn_SocialLogOut.activeSelf);
     }
+
+    [Theory]
+    [InlineData("de", "Mit deinem sozialen Konto anmelden", "Weiter", "LP 100%")]
+    [InlineData("ru", "Войдите через социальную сеть", "Продолжить", "ОЗ 100%")]
+    public void TheStandInDialogsAndTheCarLabelSpeakThePlayersLanguage(string code, string title, string continueLabel, string label)
+    {
+        Locale.CurrentLanguageCode = code;
+        var social = (StandInSocialNetwork)SdkServices.Current.SocialNetwork;
+        Add<LoginController>("Login").LoginSocial();
+        Seconds(1);
+        Assert.Equal(title, social.LoginDialog!.Title);
+        Assert.Contains(social.LoginDialog.Buttons, b => b.Label == continueLabel);
+
+        var car = new GameObject("Car");
+        car.AddComponent<Backroad.Platform.Physics.Rigidbody>();
+        var health = car.AddComponent<Backroad.Driving.HealthController>();
+        health.vc = car.AddComponent<Backroad.Platform.Vehicles.VehicleController>();
+        health.txtHP = new GameObject("HP").AddComponent<Backroad.Platform.Rendering.TextMesh>();
+        health.healthMax = 200f;
+        health.healthCurr = 200f;
+        Assert.Equal(label, health.txtHP.text);
+    }
 }

@@ -162,6 +162,23 @@ public class GoalWindowTests : StageHudTest
     }
 
     [Fact]
+    public void WithoutGoalsTheRunStartsOnlyOnceTheFlyOverEnds()
+    {
+        location.isBonusLocation = true;
+        Mode(StageModeType.Campaign);
+        level.cameraLocation = Obj("FlyOver");
+        stars.gameObject.SetActive(true);
+        level.isTimerGame = true; // even a clock already running does not count the fly-over
+        Seconds(1);
+        Assert.True(stars.isCan);
+        Assert.Equal(0f, level.timeGame);
+        EventsController.cameraLocationFinish.Invoke();
+        Assert.False(stars.isCan);
+        Seconds(1);
+        Assert.InRange(level.timeGame, 0.9f, 1.1f);
+    }
+
+    [Fact]
     public void TheFirstRunChooserHoldsTheStartBack()
     {
         PlayerInfoController.isFirstInputType = true;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Rl = Raylib_cs;
 
@@ -116,6 +117,7 @@ public sealed partial class RaylibRenderBackend
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Height, 0, -1, 1)));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var text = Engine.Current.Service<WorldLabelText>().Drawer;
         var font = Rl.Raylib.GetFontDefault();
         var vp = v.View * v.Projection;
         foreach (var l in v.Labels)
@@ -125,13 +127,24 @@ public sealed partial class RaylibRenderBackend
             var x = (clip.X / clip.W * 0.5f + 0.5f) * target.Width;
             var y = (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * target.Height;
             var px = l.Height * v.Projection.M22 / clip.W * 0.5f * target.Height;
-            // The built-in font turns to noise below about nine pixels; a label that small is better not drawn.
+            // Text turns to noise below about nine pixels; a label that small is better not drawn.
             if (px < 9f) continue;
             var size = MathF.Min(px, 200f);
-            var m = Rl.Raylib.MeasureTextEx(font, l.Text, size, size / 10f);
-            var at = new Vector2(x - m.X * l.Anchor, y - m.Y * 0.5f);
-            Rl.Raylib.DrawTextEx(font, l.Text, at + new Vector2(size / 16f), size, size / 10f, new Rl.Color(0, 0, 0, (int)(l.Color.a * 160)));
-            Rl.Raylib.DrawTextEx(font, l.Text, at, size, size / 10f, ToRl(l.Color));
+            var shadow = new Color(0f, 0f, 0f, l.Color.a * 160f / 255f);
+            if (text is not null)
+            {
+                var m = text.Measure(l.Text, size);
+                var at = new Vector2(x - m.X * l.Anchor, y - m.Y * 0.5f);
+                text.Draw(l.Text, at + new Vector2(size / 16f), size, shadow);
+                text.Draw(l.Text, at, size, l.Color);
+            }
+            else
+            {
+                var m = Rl.Raylib.MeasureTextEx(font, l.Text, size, size / 10f);
+                var at = new Vector2(x - m.X * l.Anchor, y - m.Y * 0.5f);
+                Rl.Raylib.DrawTextEx(font, l.Text, at + new Vector2(size / 16f), size, size / 10f, ToRl(shadow));
+                Rl.Raylib.DrawTextEx(font, l.Text, at, size, size / 10f, ToRl(l.Color));
+            }
         }
         Rl.Rlgl.DrawRenderBatchActive();
     }
