@@ -140,8 +140,18 @@ public class CarAI : Behaviour
                 var nearest = NearestLiveVehicle();
                 if (nearest is not null) target = nearest;
                 break;
+            case TargetType.Platforms:
+                // With no platform left the bot keeps what it had.
+                var platform = Arena?.GetBotTarget(targetType, gameObject);
+                if (platform is not null) target = platform;
+                break;
+            case TargetType.Colors or TargetType.Bomb:
+                target = Arena?.GetBotTarget(targetType, gameObject);
+                break;
         }
     }
+
+    private static IArenaBotTargets? Arena => LiveRegistry.First<IArenaBotTargets>();
 
     private Transform? NearestLiveVehicle()
     {
@@ -310,6 +320,12 @@ public class CarAI : Behaviour
 
     private void Destination()
     {
+        if (targetType == TargetType.Colors)
+        {
+            // On the announced colour a bot holds still; the next round releases it.
+            if (target.Alive() && Arena?.BrakeDistance is { } brakeAt && Vector3.Distance(transform.position, target.position) < brakeAt) SetBrake(true);
+            return;
+        }
         if (targetType != TargetType.Race || !target.Alive()) return;
         var dist = Vector3.Distance(transform.position, target.position);
         // Past the last target the count stops: the bot stays on that target.

@@ -124,6 +124,8 @@ public partial class LevelController : Behaviour
             respawn_Rot = spawnPoint.rotation;
         }
         SetupCam(false);
+        // An arena on this object places its bots first, so their set-up runs when the player's car is ready.
+        GetComponent<IBotSpawner>()?.SpawnBots();
         SpawnCar();
         if (PlayerInfoController.isCanShowCameraLocation) EventsController.cameraLocationStart.Invoke();
         else EventsController.cameraLocationFinish.Invoke();

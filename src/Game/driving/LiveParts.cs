@@ -1,4 +1,5 @@
 using Backroad.Core;
+using Backroad.Platform.Objects;
 
 namespace Backroad.Driving;
 
@@ -34,4 +35,20 @@ public interface IRepairOffer
 public interface IDirtTimerDisplay
 {
     void RefreshDirtTimerDisplay();
+}
+
+/// <summary>An arena on the level's own object: it places its bots before the player's car comes.</summary>
+public interface IBotSpawner
+{
+    void SpawnBots();
+}
+
+/// <summary>What a live arena gives its bots to drive to: a platform, a colour's platform or a hiding place.</summary>
+public interface IArenaBotTargets
+{
+    /// <summary>The target of a bot of <paramref name="kind"/>; none when the arena has none for it now.</summary>
+    Transform? GetBotTarget(TargetType kind, GameObject bot);
+
+    /// <summary>How close to its target a bot brakes now; none while bots do not brake at their targets.</summary>
+    float? BrakeDistance { get; }
 }

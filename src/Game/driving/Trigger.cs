@@ -12,7 +12,8 @@ namespace Backroad.Driving;
 
 /// <summary>
 /// A trigger volume of a stage with one of sixteen behaviours. It reacts to cars only (a root object with a
-/// <see cref="HealthController"/>); once any bot has entered it, it ignores every later entry for the rest of the run.
+/// <see cref="HealthController"/>); once any bot has entered it, it ignores every later entry for the rest of the run,
+/// except a death area, which takes every car.
 /// </summary>
 public partial class Trigger : Behaviour
 {
@@ -97,6 +98,11 @@ public partial class Trigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (triggerType == TriggerType.DeathArea)
+        {
+            DeathAreaEntered(other);
+            return;
+        }
         if (isTimer || isCarAI || vehicleController.Alive()) return;
         var car = CarRoot(other);
         if (car is null) return;
@@ -113,6 +119,16 @@ public partial class Trigger : Behaviour
         }
         vehicleController = car.GetComponent<VehicleController>();
         PlayerEntered(car, level);
+    }
+
+    // Every car that falls in explodes, bots included, however many wrecks already lie inside: an arena's pit must
+    // take each car, and the once-only lock-out of the other behaviours would leave all but the first alive.
+    private void DeathAreaEntered(Collider other)
+    {
+        var car = CarRoot(other);
+        if (car is null) return;
+        ShowEffects();
+        EventsController.vehicleExplosion.Invoke(car);
     }
 
     private void ShowEffects()
@@ -172,9 +188,6 @@ public partial class Trigger : Behaviour
         {
             case TriggerType.CheckPoint:
                 EventsController.checkPoint.Invoke(this);
-                break;
-            case TriggerType.DeathArea:
-                EventsController.vehicleExplosion.Invoke(car);
                 break;
             case TriggerType.Finish:
                 if (level.Alive() && !level.isFinish)

@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Behaviour
     private int nextCorner;
     private Vector3 destinationField;
     private float pathAge;
+    private bool lastPlanFailed;
 
     /// <summary>The corners of the current path, the first at the start.</summary>
     public IReadOnlyList<Vector3> pathCorners => corners;
@@ -74,11 +75,16 @@ public sealed class NavMeshAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         var graph = NavMesh.graph;
-        if (hasPath && pathAge < 0.5f && Vector3.Distance(target, destinationField) < graph.CellSize) return true;
+        var sameTarget = pathAge < 0.5f && Vector3.Distance(target, destinationField) < graph.CellSize;
+        if (hasPath && sameTarget) return true;
+        // A target out of reach is searched for over the whole graph: asked again at once, it would be searched for
+        // on every step.
+        if (lastPlanFailed && sameTarget) return false;
         destinationField = target;
         pathAge = 0f;
         nextCorner = 0;
-        if (!graph.FindPath(transform.position, target, corners))
+        lastPlanFailed = !graph.FindPath(transform.position, target, corners);
+        if (lastPlanFailed)
         {
             corners.Clear();
             return false;
