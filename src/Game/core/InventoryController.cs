@@ -162,11 +162,21 @@ public partial class InventoryController : Behaviour
     }
 
     /// <summary>
-    /// Shows the current car in the garage's showroom. Nothing while the spawn is blocked (the car-buy tutorial or a
-    /// car shop shows another car) or without a current car; the garage, when there is one, places the car.
+    /// Shows the current car in the garage's showroom. The car-buy tutorial is asked first: while it runs, the spawn
+    /// is blocked. Nothing while the spawn is blocked (the tutorial or a car shop shows another car) or without a
+    /// current car; the garage, when there is one, places the car.
     /// </summary>
     public void SpawnCarCurr()
     {
+        if (LiveRegistry.First<ICarBuyTutorial>() is { } tutorial)
+        {
+            tutorial.CheckTutorial();
+            if (tutorial.isTutor)
+            {
+                isBlockedSpawnCarCurr = true;
+                return;
+            }
+        }
         if (isBlockedSpawnCarCurr || carCurr?.carData is null) return;
         EventsController.showCarCurr.Invoke();
     }

@@ -47,3 +47,20 @@ public interface ILiveCarHealth
     /// <summary>The stage car's health percent; null outside a stage.</summary>
     float? LiveHealthPercent { get; }
 }
+
+/// <summary>The car-buy tutorial as the inventory asks it before the showroom shows the current car.</summary>
+public interface ICarBuyTutorial
+{
+    /// <summary>Starts the tutorial for a new player without a car, else marks it done.</summary>
+    void CheckTutorial();
+
+    /// <summary>The tutorial is running: the showroom shows no current car.</summary>
+    bool isTutor { get; }
+}
+
+/// <summary>The price-type car shop as its orders reach it: the roulette to start, a car to open.</summary>
+public interface ICarShopOrders
+{
+    /// <summary>Applies a car-shop order: with no tile the roulette starts, else the tile's car is counted toward or opened.</summary>
+    void ApplyOrder(Transaction t);
+}

@@ -58,6 +58,7 @@ public partial class Transaction
                 OrderEffects.Each(e => e.CrateExtrasGranted());
             }
         }
+        if (isCarShop) LiveRegistry.First<ICarShopOrders>()?.ApplyOrder(this);
         if (modeInfo is not null) modeInfo.isOpened = true;
         if (buildInfo is not null) buildInfo.isOpened = true;
         if (needCrate is not null)

@@ -114,6 +114,7 @@ public partial class UI_CarInfo : UI_Window
         var inv = Inv;
         if (inv is not { isLoaded: true }) return;
         var car = inv.carCurr;
+        btn_Shop_CanBuyCar.SetActiveIfAlive(UI_MainMenu.CanBuySomeCar);
         if (rating.Alive()) rating.Setup(car, null);
         foreach (var a in arrows) a.SetActiveIfAlive(true);
         foreach (var o in forDisableInModeCar) o.SetActiveIfAlive(true);
@@ -372,6 +373,17 @@ public partial class UI_CarInfo : UI_Window
         UI_CarUpgrade.instance.Setup(type);
         UI_CarUpgrade.instance.windowPrev = View;
         UIView.ShowView("CarUpgrade");
+        HideSelf();
+    }
+
+    /// <summary>The class car shop in place of the panel; its Back returns here.</summary>
+    public void Click_OpenCars()
+    {
+        MenuLooks.Click1();
+        var shop = UI_CarsShop.instance;
+        if (!shop.Alive()) return;
+        shop.windowPrev = View;
+        shop.View?.Show();
         HideSelf();
     }
 

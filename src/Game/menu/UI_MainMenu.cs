@@ -91,9 +91,13 @@ public class UI_MainMenu : UI_Window
             Widgets.Write(txt_AdvancedModesNeedLevels, NeedLevelsText(advanced.showAfterLevel));
         }
         btn_Cheats.SetActiveIfAlive(DataController.instance.Alive() && DataController.instance.isCanCheats);
+        btn_Shop_CanBuyCar.SetActiveIfAlive(CanBuySomeCar);
         if (PlayerInfoController.isMP_Disable) btn_MP.SetActiveIfAlive(false);
         if (card.Alive() && Inv?.carCurr is { } car) card.Setup(car, null);
     }
+
+    /// <summary>Some car of the shop can be paid now: the can-buy badges of the main menu and the car panel.</summary>
+    internal static bool CanBuySomeCar => CarsClosedController.instance.Alive() && CarsClosedController.instance.IsCanBuySomeCar();
 
     /// <summary>The text of a closed feature: how many campaign locations are still to complete.</summary>
     public static string NeedLevelsText(int showAfterLevel)
@@ -109,6 +113,17 @@ public class UI_MainMenu : UI_Window
     {
         if (AnalyticsController.instance.Alive()) AnalyticsController.instance.Tutorial(13);
         if (UI_SelectionGame.instance.Alive() && UI_SelectionGame.instance.uiView.Alive()) UI_SelectionGame.instance.uiView.Show();
+        if (uiView.Alive()) uiView.Hide();
+    }
+
+    /// <summary>The class car shop in place of the main menu; its Back returns here.</summary>
+    public void Click_CarsShop()
+    {
+        MenuLooks.Click1();
+        var shop = UI_CarsShop.instance;
+        if (!shop.Alive()) return;
+        shop.windowPrev = uiView;
+        shop.View?.Show();
         if (uiView.Alive()) uiView.Hide();
     }
 

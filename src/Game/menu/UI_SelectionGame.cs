@@ -380,6 +380,18 @@ public partial class UI_SelectionGame : Behaviour
         MenuLooks.NegClick2();
     }
 
+    /// <summary>The class car shop on the class picked here.</summary>
+    public void Click_CarsShop()
+    {
+        MenuLooks.Click1();
+        var shop = UI_CarsShop.instance;
+        if (!shop.Alive()) return;
+        if (uiView.Alive()) uiView.Hide();
+        shop.windowPrev = uiView;
+        shop.View?.Show();
+        if (selected_CarClass?.carClassInfo?.data is { } cls) shop.ShowCategory(cls.carClass);
+    }
+
     public void Click_Back()
     {
         MenuLooks.ClickBack();

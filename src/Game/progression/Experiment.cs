@@ -46,6 +46,7 @@ public class Experiment
                 if (classes.Alive() && classes.carClassesData.Find(c => c?.carClass == carClass) is { } record) classes.carClassData_Default = record;
                 if (carDefault is not null && DataController.instance.Alive()) DataController.instance.carDefault = carDefault;
                 // The car-buy tutorial's gift and the car shop's first car follow the registry's default car.
+                if (carDefault is not null) foreach (var taker in LiveRegistry.All<IStartCarTaker>()) taker.TakeStartCar(carDefault);
                 PlayerInfoController.isMP_Disable = true;
                 UserData("MP_Truck_Test", "ClassB");
                 break;

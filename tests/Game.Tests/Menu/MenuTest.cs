@@ -7,12 +7,14 @@ using Backroad.Platform.Views;
 using Backroad.Game.Tests.Progression;
 using Backroad.Progression;
 
+using static Backroad.Game.Tests.Menu.GarageParts;
+
 namespace Backroad.Game.Tests.Menu;
 
 /// <summary>
 /// The career's world with a garage scene "MainMenu" built in code: the showroom, the main menu, the game selection
 /// with plain tile templates, and the car panel. Every stage location of the fixture counts as built. The garage is
-/// loaded and the new game's first car (the class-A jeep) stands in the showroom.
+/// loaded and the player has been given a first car (the class-A jeep), which stands in the showroom.
 /// </summary>
 public abstract class MenuTest : CareerTest
 {
@@ -32,6 +34,10 @@ public abstract class MenuTest : CareerTest
         SceneManager.LoadScene("MainMenu");
         engine.Step();
         Seconds(1.2);
+        // A new game holds no car: the fixture hands one over as the car-buy tutorial would.
+        pipeline.StartTransaction(new Transaction { carData = jeep, isFree = true });
+        inv.SpawnCarCurr();
+        Seconds(0.1);
     }
 
     private void BuildGarage()
@@ -39,7 +45,6 @@ public abstract class MenuTest : CareerTest
         var showroom = new GameObject("Showroom");
         garage = showroom.AddComponent<GarageController>();
         garage.spawnPoint = new GameObject("Spawn").transform;
-        showroom.AddComponent<GarageFirstCar>();
 
         var menuObj = View("MainMenu", true);
         mainMenu = menuObj.AddComponent<UI_MainMenu>();
@@ -83,26 +88,9 @@ public abstract class MenuTest : CareerTest
         root.hideOnStart.Add(carObj.GetComponent<UIView>()!);
     }
 
-    private static GameObject View(string name, bool active)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var v = go.AddComponent<UIView>();
-        v.viewName = name;
-        v.showAnimation = new ViewAnimation { fade = false, scale = false };
-        v.hideAnimation = new ViewAnimation { fade = false, scale = false };
-        go.SetActive(active);
-        return go;
-    }
+    protected static GameObject Look(string name, bool active = false) => GarageParts.Look(name, active);
 
-    protected static GameObject Look(string name, bool active = false)
-    {
-        var go = new GameObject(name);
-        go.SetActive(active);
-        return go;
-    }
-
-    protected static Text Label(string name) => new GameObject(name).AddComponent<Text>();
+    protected static Text Label(string name) => GarageParts.Label(name);
 
     private static UI_SelectionGame_CarClass ClassTemplate()
     {
@@ -134,24 +122,6 @@ public abstract class MenuTest : CareerTest
         return t;
     }
 
-    private static GameObject Template(string name)
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        EngineObject.DontDestroyOnLoad(go);
-        return go;
-    }
-
-    private static GameObject Child(Component parent, string name, bool active = false)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.SetActive(active);
-        return go;
-    }
-
-    private static T Child<T>(Component parent, string name) where T : Component => Child(parent, name, true).AddComponent<T>();
-
     // ---- Reading the pickers
 
     protected UI_SelectionGame_CarClass ClassTile(CarClass c) => selection.GetItem_CarClass(c)!;
@@ -160,7 +130,7 @@ public abstract class MenuTest : CareerTest
 
     protected UI_NewStages_StageItem LocationTile(int n) => selection.locations[n - 1];
 
-    protected static bool On(GameObject? go) => go is not null && go.Alive() && go.activeSelf;
+    protected static bool On(GameObject? go) => GarageParts.On(go);
 
     protected void OpenSelection()
     {

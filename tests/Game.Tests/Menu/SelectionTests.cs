@@ -22,7 +22,7 @@ public class SelectionTests : MenuTest
     }
 
     [Fact]
-    public void ANewPlayerHasTheDefaultCarAndArrivesAtTheFirstLocationReadyToPlay()
+    public void APlayerWithAFirstCarArrivesAtTheFirstLocationReadyToPlay()
     {
         Assert.Equal("car_jeep", inv.carCurr!.id);
         Assert.Single(inv.cars);

@@ -2,6 +2,7 @@ using Backroad.Core;
 using Backroad.Driving;
 using Backroad.Platform.Host;
 using Backroad.Platform.Input;
+using Backroad.Platform.Objects;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Views;
@@ -39,13 +40,24 @@ public class FullLoopTests : HeadlessSessionTest
         yield return new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu");
     }
 
+    private static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
+
+    // A new game holds no car: the car-buy tutorial grants the starting money and waits in the shop for the first car.
+    private static readonly Step[] FirstCar =
+    [
+        new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+        new(_ => Active("Canvas/TutorialCarBuy/Welcome"), 0.5, d => d.Click("Canvas/TutorialCarBuy/Welcome/Panel/Next"), "tutorial TAKE"),
+        new(_ => Active("Canvas/TutorialCarBuy/ToShop"), 0.5, d => d.Click("Canvas/TutorialCarBuy/ToShop/Panel/Next"), "tutorial TO THE SHOP"),
+        new(d => d.ViewShown("CarsShop"), 1, d => d.Click("Canvas/CarsShop/Get/BuySilver"), "shop buy for silver"),
+        new(_ => Active("Canvas/TutorialCarBuy/FirstCar"), 0.5, d => d.Click("Canvas/TutorialCarBuy/FirstCar/Panel/Next"), "tutorial LET'S GO"),
+    ];
+
     [Fact]
-    public void ANewPlayerWinsTheFirstStageAndThenTheFirstRaceAndIsPaidForBoth()
+    public void ANewPlayerBuysAFirstCarThenWinsTheFirstStageAndTheFirstRaceAndIsPaidForBoth()
     {
-        var session = new List<Step>
+        // The account start panel greets a signed-out player at the first menu; a return from a stage does not show it.
+        var session = new List<Step>(FirstCar)
         {
-            // The account start panel greets a signed-out player at the first menu; a return from a stage does not show it.
-            new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
@@ -72,18 +84,19 @@ public class FullLoopTests : HeadlessSessionTest
         Assert.True(first.isComplete);
         Assert.Equal(3, first.stars); // the clock ran from START only: the fly-over and the goals cost no time
         Assert.True(Location("S1_Race", "S1_Race_Loc_1").isComplete);
-        // Two base rewards, nothing picked up on the way, no damage: 500 + 500.
-        Assert.Equal(1000, InventoryController.instance!.silver);
-        Assert.Equal(0, InventoryController.instance.autoCrate);
+        // The first car took the tutorial's 30000 silver; then two base rewards, nothing picked up on the way, no damage.
+        var inv = InventoryController.instance!;
+        Assert.Equal("car_sparrow", Assert.Single(inv.cars).carData!.id);
+        Assert.Equal((1000, 50), (inv.silver, inv.gold));
+        Assert.Equal(0, inv.autoCrate);
     }
 
     [Fact]
     public void APlayerWhoStopsAfterGoSeesTheRivalFinishFirstAndLosesTheRace()
     {
         var rivalWaitedOnWheels = false;
-        var session = new List<Step>
+        var session = new List<Step>(FirstCar)
         {
-            new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
