@@ -22,9 +22,8 @@ public class CarCrateSessionTests : HeadlessSessionTest
     [Fact]
     public void AFullBarOpensTheBoxAndOneAdvertPutsThePromisedCarInTheGarage()
     {
-        var session = new List<Step>
+        var session = new List<Step>(FirstCar)
         {
-            new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d =>
             {
                 InventoryController.instance!.autoCrate = 60;

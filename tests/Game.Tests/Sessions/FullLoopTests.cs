@@ -40,18 +40,6 @@ public class FullLoopTests : HeadlessSessionTest
         yield return new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu");
     }
 
-    private static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
-
-    // A new game holds no car: the car-buy tutorial grants the starting money and waits in the shop for the first car.
-    private static readonly Step[] FirstCar =
-    [
-        new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
-        new(_ => Active("Canvas/TutorialCarBuy/Welcome"), 0.5, d => d.Click("Canvas/TutorialCarBuy/Welcome/Panel/Next"), "tutorial TAKE"),
-        new(_ => Active("Canvas/TutorialCarBuy/ToShop"), 0.5, d => d.Click("Canvas/TutorialCarBuy/ToShop/Panel/Next"), "tutorial TO THE SHOP"),
-        new(d => d.ViewShown("CarsShop"), 1, d => d.Click("Canvas/CarsShop/Get/BuySilver"), "shop buy for silver"),
-        new(_ => Active("Canvas/TutorialCarBuy/FirstCar"), 0.5, d => d.Click("Canvas/TutorialCarBuy/FirstCar/Panel/Next"), "tutorial LET'S GO"),
-    ];
-
     [Fact]
     public void ANewPlayerBuysAFirstCarThenWinsTheFirstStageAndTheFirstRaceAndIsPaidForBoth()
     {

@@ -1,5 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Host;
+using Backroad.Platform.Objects;
+using static Backroad.Game.Tests.Sessions.SessionDriver;
 
 namespace Backroad.Game.Tests.Sessions;
 
@@ -17,6 +19,18 @@ public abstract class HeadlessSessionTest : GameTest
         host = RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false, Window = { Width = 1280, Height = 720 } });
         GameRandom.Seed(seed);
     }
+
+    protected static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
+
+    // A new game holds no car: the car-buy tutorial grants the starting money and waits in the shop for the first car.
+    protected static readonly Step[] FirstCar =
+    [
+        new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+        new(_ => Active("Canvas/TutorialCarBuy/Welcome"), 0.5, d => d.Click("Canvas/TutorialCarBuy/Welcome/Panel/Next"), "tutorial TAKE"),
+        new(_ => Active("Canvas/TutorialCarBuy/ToShop"), 0.5, d => d.Click("Canvas/TutorialCarBuy/ToShop/Panel/Next"), "tutorial TO THE SHOP"),
+        new(d => d.ViewShown("CarsShop"), 1, d => d.Click("Canvas/CarsShop/Get/BuySilver"), "shop buy for silver"),
+        new(_ => Active("Canvas/TutorialCarBuy/FirstCar"), 0.5, d => d.Click("Canvas/TutorialCarBuy/FirstCar/Panel/Next"), "tutorial LET'S GO"),
+    ];
 
     public override void Dispose()
     {
