@@ -32,9 +32,6 @@ public class CarDirtController : Behaviour
     public Color mudSprayColor = new(0.27f, 0.19f, 0.12f, 0.75f);
 
     private VehicleController? vehicle;
-    // The car's dust emitter beside this wheel, when the template has one, and its own colours.
-    private ParticleSystem? spray;
-    private Color dustColor, dustColorB;
 
     protected override void Start()
     {
@@ -42,45 +39,26 @@ public class CarDirtController : Behaviour
         wheelController = GetComponent<Wheel>();
         vehicle = GetComponentInParent<VehicleController>();
         var visual = wheelController.Alive() && wheelController.visual.Alive() ? wheelController.visual : transform;
-        FindSpray();
         skinnedMesh = visual.GetComponentInChildren<SkinnedMeshRenderer>(true);
         if (skinnedMesh is null) return;
         skinnedMesh.SetBlendShapeWeight(0, 100f);
         material = skinnedMesh.material;
     }
 
-    // A dust emitter of the car within a metre and a half of this wheel, on the same side.
-    private void FindSpray()
+    /// <summary>
+    /// The kit's spray hook: a wheel throws up only in a stage with a player car, and mud rather than its dust while
+    /// it is on soft ground.
+    /// </summary>
+    public static void StyleSpray(Wheel wheel, ref WheelSpray spray)
     {
-        if (!vehicle.Alive()) return;
-        var best = 1.5f;
-        foreach (var ps in vehicle.GetComponentsInChildren<ParticleSystem>(true))
-        {
-            var d = System.Numerics.Vector3.Distance(ps.transform.position, transform.position);
-            if (d >= best || MathF.Sign(vehicle.transform.InverseTransformPoint(ps.transform.position).X) != MathF.Sign(vehicle.transform.InverseTransformPoint(transform.position).X)) continue;
-            best = d;
-            spray = ps;
-        }
-        if (spray is null) return;
-        dustColor = spray.startColor;
-        dustColorB = spray.startColorB;
-    }
-
-    /// <summary>Dust off dry ground, mud off soft ground, nothing in the air or outside a stage with a player car.</summary>
-    private void Spray()
-    {
-        if (spray is null) return;
         var level = LevelController.instance;
-        var on = level.Alive() && level.car.Alive() && wheelController.Alive() && wheelController.isGrounded;
-        if (!on)
+        if (!level.Alive() || !level.car.Alive())
         {
-            if (spray.isEmitting) spray.Stop(false);
+            spray.emit = false;
             return;
         }
-        var mud = isNeedDirt && deformableGO.Alive();
-        spray.startColor = mud ? mudSprayColor : dustColor;
-        spray.startColorB = mud ? mudSprayColor : dustColorB;
-        if (!spray.isEmitting) spray.Play(false);
+        var dirt = wheel.GetComponent<CarDirtController>();
+        if (dirt.Alive() && dirt.isNeedDirt && dirt.deformableGO.Alive()) spray.colorA = spray.colorB = dirt.mudSprayColor;
     }
 
     private static bool IsMudTag(string tag)
@@ -107,7 +85,6 @@ public class CarDirtController : Behaviour
             isNeedDirt = false;
         }
         Tyre();
-        Spray();
     }
 
     private void Tyre()

@@ -5,7 +5,7 @@ using Backroad.Platform.Vehicles;
 
 namespace Backroad.Driving;
 
-/// <summary>What the driving stage plugs into the vehicle kit: the ready signal of the player's cars.</summary>
+/// <summary>What the driving stage plugs into the vehicle kit: the ready signal of the player's cars and the wheels' spray.</summary>
 internal static class KitHooks
 {
     /// <summary>Once per engine; bots (and cars without a set-up) never raise the ready signal.</summary>
@@ -13,6 +13,7 @@ internal static class KitHooks
     {
         var hooks = Engine.Current.Service<VehicleHooks>();
         hooks.InitVehicle ??= OnVehicleReady;
+        hooks.WheelSpray ??= CarDirtController.StyleSpray;
     }
 
     private static void OnVehicleReady(VehicleController vehicle)

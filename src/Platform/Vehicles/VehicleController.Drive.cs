@@ -251,6 +251,34 @@ public sealed partial class VehicleController
         }
     }
 
+    // Each emitter throws up its own colours while its wheel is on the ground; the game's hook has the last word.
+    private void UpdateSpray()
+    {
+        if (!wheelsReady) return;
+        var hook = kit?.WheelSpray;
+        foreach (var w in allWheels)
+        {
+            var ps = w.particles;
+            if (ps is null || ps.IsDestroyed) continue;
+            if (w.sprayOf != ps)
+            {
+                w.sprayOf = ps;
+                w.sprayColorA = ps.startColor;
+                w.sprayColorB = ps.startColorB;
+            }
+            var spray = new WheelSpray { emit = w.isGrounded, colorA = w.sprayColorA, colorB = w.sprayColorB };
+            hook?.Invoke(w, ref spray);
+            if (!spray.emit)
+            {
+                if (ps.isEmitting) ps.Stop(false);
+                continue;
+            }
+            ps.startColor = spray.colorA;
+            ps.startColorB = spray.colorB;
+            if (!ps.isEmitting) ps.Play(false);
+        }
+    }
+
     private void UpdateSounds()
     {
         if (engineSound is not null)

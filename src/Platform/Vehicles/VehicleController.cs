@@ -126,7 +126,25 @@ public sealed partial class VehicleController : Behaviour
             g.Initialize();
             allWheels.AddRange(g.wheels);
         }
+        foreach (var w in allWheels) BindSpray(w);
         wheelsReady = true;
+    }
+
+    private const float SprayReach = 1.5f;
+
+    // A wheel without its own emitter takes the car's nearest one on its side, within reach.
+    private void BindSpray(Wheel w)
+    {
+        if (w.particles is not null) return;
+        var best = SprayReach;
+        var side = MathF.Sign(transform.InverseTransformPoint(w.transform.position).X);
+        foreach (var ps in GetComponentsInChildren<Rendering.ParticleSystem>(true))
+        {
+            var d = Vector3.Distance(ps.transform.position, w.transform.position);
+            if (d >= best || MathF.Sign(transform.InverseTransformPoint(ps.transform.position).X) != side) continue;
+            best = d;
+            w.particles = ps;
+        }
     }
 
     private void EnsureWheels()
@@ -184,6 +202,7 @@ public sealed partial class VehicleController : Behaviour
     {
         UpdateVisuals();
         UpdateSounds();
+        UpdateSpray();
         PreviousSpeed = Speed;
     }
 

@@ -24,6 +24,13 @@ public sealed class VehicleHooks
     /// </summary>
     public Func<GameObject, string, IVehicleSound?>? CreateSound { get; set; }
 
+    /// <summary>
+    /// Called every frame for each wheel that has an emitter (<see cref="Wheel.particles"/>): the game may recolour
+    /// what the wheel throws up for the ground under it, or keep it from emitting. Without a hook the kit's own
+    /// spray stands: the emitter's template colours while the wheel is on the ground.
+    /// </summary>
+    public WheelSprayHook? WheelSpray { get; set; }
+
     /// <summary>The game's rules over the on-screen input provider (the finish, blocked control, its handbrake toggle); none leaves the buttons alone.</summary>
     public IVehicleInputRules? InputRules { get; set; }
 

@@ -24,6 +24,14 @@ public sealed class Wheel : Behaviour
     /// <summary>Spin inertia, kg·m² (how fast a locked or spinning wheel changes speed).</summary>
     public float inertia = 1.2f;
     public Transform? visual;
+    /// <summary>
+    /// The emitter of what this wheel throws up. When none is set, the car's nearest emitter on the wheel's own side
+    /// within 1.5 m is taken when the wheels are collected.
+    /// </summary>
+    public Rendering.ParticleSystem? particles;
+    // The emitter's own colours, taken the first time the kit drives it: the spray before the game's hook has its say.
+    internal Rendering.ParticleSystem? sprayOf;
+    internal Color sprayColorA, sprayColorB;
 
     // Values in use since the last Initialize.
     internal float activeRadius = 0.35f;

@@ -286,3 +286,65 @@ internal sealed class PreviousSpeedProbe : Behaviour
 
     protected internal override void FixedUpdate() => seen = car!.PreviousSpeed;
 }
+
+public class WheelSprayTests
+{
+    private static readonly Color Dust = new(0.6f, 0.5f, 0.4f, 0.5f);
+
+    // A buggy with one emitter beside its rear left wheel, settled on flat ground.
+    private static (PhysicsFixture f, VehicleController car, Backroad.Platform.Rendering.ParticleSystem dust) Buggy()
+    {
+        var f = new PhysicsFixture();
+        FlatGround();
+        var car = TestCars.Buggy(new Vector3(0, 0.3f, 0));
+        var go = new GameObject("Dust");
+        go.transform.SetParent(car.transform, false);
+        go.transform.localPosition = new Vector3(-0.9f, 0.1f, -1.6f);
+        var dust = go.AddComponent<Backroad.Platform.Rendering.ParticleSystem>();
+        dust.startColor = dust.startColorB = Dust;
+        car.InitializeWheels();
+        f.Seconds(1f);
+        return (f, car, dust);
+    }
+
+    [Fact]
+    public void TheNearestEmitterOnTheWheelsSideThrowsItsOwnColoursWhileTheWheelIsDown()
+    {
+        var (f, car, dust) = Buggy();
+        using var _ = f;
+        Assert.Same(dust, car.Wheels.Single(w => w.name == "RearAxle_L").particles);
+        Assert.All(car.Wheels.Where(w => w.name != "RearAxle_L"), w => Assert.Null(w.particles));
+        Assert.True(dust.isEmitting);
+        Assert.Equal(Dust, dust.startColor);
+
+        car.Body!.position = new Vector3(0, 30f, 0);
+        car.Body.useGravity = false;
+        f.Steps(3);
+        Assert.False(dust.isEmitting);
+    }
+
+    [Fact]
+    public void TheGamesHookRecoloursTheSprayOrStopsIt()
+    {
+        var (f, car, dust) = Buggy();
+        using var _ = f;
+        var mud = new Color(0.3f, 0.2f, 0.1f, 0.8f);
+        var stop = false;
+        f.Engine.Service<VehicleHooks>().WheelSpray = (Wheel w, ref WheelSpray s) =>
+        {
+            s.colorA = s.colorB = mud;
+            if (stop) s.emit = false;
+        };
+        f.Steps(2);
+        Assert.Equal(mud, dust.startColor);
+        Assert.True(dust.isEmitting);
+        stop = true;
+        f.Steps(2);
+        Assert.False(dust.isEmitting);
+        // The kit keeps the emitter's own colours: without the hook the dust comes back.
+        f.Engine.Service<VehicleHooks>().WheelSpray = null;
+        f.Steps(2);
+        Assert.Equal(Dust, dust.startColor);
+        Assert.True(dust.isEmitting);
+    }
+}
