@@ -382,8 +382,16 @@ public sealed partial class SceneBuilder
         var width = ground.Settings.trackWidth + 3.0;
         const double length = 26;
         var (x, y, z, yaw, pitch) = Patch(i);
-        var children = A(O(("name", S("Mud")), ("position", V(0, 0, 0)),
-            ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(48))), O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_mud"))))))));
+        // The mud is soft ground: wheels stand on a coarse draped copy (tagged as a deform surface), and the fine mud
+        // they see takes the ruts, a bowl under each wheel as deep as the mud lies over the terrain, while the tyres
+        // and the body get dirty and the car is dragged.
+        var children = A(
+            O(("name", S("Mud")), ("position", V(0, 0, 0)),
+                ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(96))), O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_mud"))))))),
+            O(("name", S("SoftGround")), ("tag", S("DirtRoad")), ("position", V(0, 0, 0)),
+                ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(24))), O(("type", S("MeshCollider"))),
+                    O(("type", S("DeformableGO")), ("model", O(("ref", S("../Mud")))), ("drag", N(i.Number("drag", 0.5))), ("maxDeformDelta", N(0.02)),
+                        ("radiusKoef", N(0.78)), ("distOverGround", N(2)), ("colorDirt", S("#4A3524")), ("mudTexture", S("mud")))))));
         var puddles = (int)i.Number("puddles", 6);
         for (var p = 0; p < puddles; p++)
             children.Add(O(("name", S("Puddle" + p)), ("position", V((p % 3 - 1) * 0.28 * ground.Settings.trackWidth, 0.035, -9 + 3.5 * p)), ("rotation", Yaw(37 * p % 360)),

@@ -26,14 +26,25 @@ public class DeformableGO : Behaviour
     public Color colorDirt = new(1f, 0f, 0f, 1f);
     public Texture? mudTexture;
 
+    private Mesh? copy;
+
     protected override void Awake()
     {
         var target = model.Alive() ? model : gameObject;
         trans = target.transform;
         mf = target.GetComponent<MeshFilter>();
         mc = target.GetComponent<MeshCollider>();
+        TakeMesh();
+    }
+
+    // Ground laid at start (a decal draped over the terrain) has its mesh only after its own start: the copy is
+    // then taken at the first press.
+    private void TakeMesh()
+    {
+        if (copy is not null && mf?.sharedMesh == copy) return;
+        mf ??= trans?.GetComponent<MeshFilter>();
         if (mf is null || mf.sharedMesh is null) return;
-        var copy = CopyMesh(mf.sharedMesh);
+        copy = CopyMesh(mf.sharedMesh);
         mf.sharedMesh = copy;
         vertices = copy.vertices;
     }
@@ -56,6 +67,7 @@ public class DeformableGO : Behaviour
 
     public void PressMesh(Vector3 point)
     {
+        TakeMesh();
         if (trans is null || vertices.Length == 0) return;
         var local = trans.InverseTransformPoint(point);
         var up = trans.InverseTransformDirection(trans.up);

@@ -11,7 +11,8 @@ namespace Backroad.Platform.Kits;
 /// A flat rectangle (mud, a puddle) laid over the ground under it: on start it builds a grid over
 /// <see cref="size"/> in its object's local XZ plane, drops every vertex straight down onto the colliders of
 /// <see cref="layerMask"/> and hangs it <see cref="lift"/> above the hit, then gives the mesh to the object's
-/// <see cref="MeshFilter"/>. The shape is made once; moving the object later carries the mesh with it unchanged.
+/// <see cref="MeshFilter"/>, and to its <see cref="MeshCollider"/> when it has one, so wheels can stand on the decal
+/// itself. The shape is made once; moving the object later carries the mesh with it unchanged.
 /// </summary>
 public sealed class GroundDecal : Behaviour
 {
@@ -39,7 +40,13 @@ public sealed class GroundDecal : Behaviour
     protected internal override void Start()
     {
         var filter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
-        filter.mesh = Build();
+        var mesh = Build();
+        filter.mesh = mesh;
+        if (GetComponent<MeshCollider>() is { } collider)
+        {
+            collider.vertices = mesh.vertices;
+            collider.triangles = mesh.triangles;
+        }
     }
 
     private Mesh Build()
