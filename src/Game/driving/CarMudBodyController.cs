@@ -148,12 +148,14 @@ public class CarMudBodyController : Behaviour
                 dirtInt = 0f;
                 SetDirtInt();
             }
+            StageContext.Garage.RefreshCarPanelButtons();
         }
         if (!expired) return;
         var max = car.valHealthCurr[0];
         if (car.health < max && isInit && isCanViewEffect) EventsController.healthRepair.Invoke();
         if (!isCanViewEffect) this.Wait(1f, () => isCanViewEffect = true);
         car.health = StageContext.IsHPIncrease ? max * 1.5f : max;
+        StageContext.Garage.RefreshCarPanelButtons();
         if (SceneManager.GetActiveScene().name == "MainMenu" && GetComponentInParent<HealthController>() is { } h) h.SetupHealth();
     }
 

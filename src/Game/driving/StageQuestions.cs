@@ -213,6 +213,9 @@ public interface IStageGarage
 
     /// <summary>The garage scene is loaded.</summary>
     bool IsGarageOpen { get; }
+
+    /// <summary>The car panel, when it is on screen, shows its wash and repair button again (the care timer ran out).</summary>
+    void RefreshCarPanelButtons();
 }
 
 /// <summary>The kinds of daily mode that pay by how much of the mode was achieved.</summary>

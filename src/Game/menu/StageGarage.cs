@@ -9,4 +9,9 @@ internal sealed class StageGarage : IStageGarage
     public GameObject? GarageCar => GarageController.instance.Alive() && GarageController.instance.car.Alive() ? GarageController.instance.car : null;
 
     public bool IsGarageOpen => GarageController.instance.Alive();
+
+    public void RefreshCarPanelButtons()
+    {
+        if (UI_CarInfo.instance is { } panel && panel.Alive() && panel.View is { IsVisible: true }) panel.SetupBtns();
+    }
 }

@@ -154,6 +154,20 @@ public class GarageWindowsTests : HeadlessSessionTest
     }
 
     [Fact]
+    public void TheCareTimerRunningOutCleansAndRepairsTheCarAndTheOpenCarPanelDropsItsWashButton()
+    {
+        StartGarage(PlayedSave());
+        ToCarPanel();
+        Assert.True(On("Canvas/CarInfo/Wash"));
+        wallOffset = 3601;
+        Seconds(2.5);
+        Assert.Equal(0f, Car.dirt);
+        Assert.Equal(100f, Car.healthPercent);
+        Assert.True(Shown("CarInfo"));
+        Assert.False(On("Canvas/CarInfo/Wash"));
+    }
+
+    [Fact]
     public void WashRepairChangeOfCarAndABackdrop()
     {
         StartGarage(PlayedSave(silver: 9000));
