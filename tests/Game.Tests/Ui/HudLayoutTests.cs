@@ -49,6 +49,29 @@ public class HudLayoutTests : StageHudTest
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    [Fact]
+    public void ThePaidRewardsCoinFliesFromTheTotalIntoTheReceivedMark()
+    {
+        Assert.True(GameAssembly.Prepare(engine));
+        PlayerCar();
+        var hud = EngineObject.Instantiate(Templates.Get("ui/HUD")!);
+        var page = hud.transform.Find("Result/ResultPage")!;
+        page.parent!.gameObject.SetActive(true);
+        page.gameObject.SetActive(true);
+        var mark = page.Find("Panel/RewardReceived")!;
+        var coin = (RectTransform)mark.Find("PaidCoin")!;
+        var goal = (RectTransform)mark.Find("PaidCoinGoal")!;
+        mark.gameObject.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        static Vector3 Centre(Transform t) => ((RectTransform)t).TransformPoint(new Vector3(((RectTransform)t).rect.center, 0f));
+        Assert.True(Vector3.Distance(Centre(page.Find("Panel/Total/Icon")!), Centre(coin)) < 4f, $"{Centre(page.Find("Panel/Total/Icon")!)} {Centre(coin)}");
+
+        Seconds(0.5);
+        Assert.True(Vector3.Distance(Centre(goal), Centre(coin)) > 4f);
+        Seconds(0.6);
+        Assert.Equal(goal.anchoredPosition, coin.anchoredPosition);
+    }
+
     private static bool Small(Transform t, int width, int height)
     {
         var r = ((RectTransform)t).rect;
