@@ -67,16 +67,19 @@ public sealed partial class SceneBuilder
         var spawn = Spawn("Spawn", d.Object("spawn"));
         objects.Add(spawn.node);
         if (race) objects.Add(Spawn("SpawnAI", d.Object("spawnAI")).node);
-        objects.Add(CameraRig(spawn.x, spawn.y, spawn.z));
+        var challenge = ChallengeMode(d);
+        objects.Add(CameraRig(spawn.x, spawn.y, spawn.z, challenge == "points" ? Arrow() : null));
         objects.Add(CameraLocation(d));
         objects.Add(O(("template", S("ui/HUD")), ("name", S("HUD"))));
         objects.Add(Props(d));
         if (race) objects.Add(AiWaypoints(d));
         objects.Add(Route(d, race));
         if (d.Has("stageProps")) objects.Add(StageProps(d));
+        if (d.Has("challenge")) objects.Add(Challenge(d));
+        if (challenge is not null) objects.Add(ChallengePanel(challenge));
         objects.Add(O(("name", S("Waypoints")), ("components", A(O(("type", S("WaypointsController")),
             ("waypoints", new JsonArray(waypoints.Select(w => (JsonNode)Ref("Route/" + w)).ToArray())),
-            ("finish", Ref("Route/Finish")))))));
+            ("finish", d.List("route").Any(r => r.Kind == "finish") ? Ref("Route/Finish") : null))))));
         objects.Add(Level(d, race));
         // A cargo run is a mode on its own object; the level hands it the car's load at every spawn.
         if (d.String("mode") == "cargo") objects.Add(O(("name", S("ModeCargo")), ("components", A(O(("type", S("ModeCargo")))))));
@@ -117,7 +120,7 @@ public sealed partial class SceneBuilder
         return (O(("name", S(name)), ("position", V(x, y, z)), ("rotation", Yaw(rot))), x, y, z);
     }
 
-    private static JsonObject CameraRig(double x, double y, double z)
+    private static JsonObject CameraRig(double x, double y, double z, JsonObject? onLens)
         => O(("name", S("CameraRig")), ("position", V(x, y + 2.5, z - 8)),
             ("components", A(O(("type", S("TouchOrbit"))), O(("type", S("CameraMy")), ("speedLerpPos", I(6)), ("speedLerpRot", I(4))))),
             ("children", A(O(("name", S("Keeper")), ("position", V(0, 0, -8)),
@@ -126,7 +129,8 @@ public sealed partial class SceneBuilder
                     O(("type", S("Camera")), ("fieldOfView", I(60)), ("farClipPlane", I(900)), ("nearClipPlane", N(0.2))),
                     O(("type", S("ColorGrading"))),
                     O(("type", S("AudioListener"))),
-                    O(("type", S("CameraShake")), ("shakeDuration", N(0.25)), ("shakeAmount", N(0.12))))))))))));
+                    O(("type", S("CameraShake")), ("shakeDuration", N(0.25)), ("shakeAmount", N(0.12))))),
+                    ("children", onLens is null ? null : A(onLens)))))))));
 
     // The fly-over before the start: keys of time, position and look angles.
     private JsonObject CameraLocation(Item d)
