@@ -43,8 +43,18 @@ public sealed class Text : Graphic, ILayoutElement
     private int layoutKey;
     private bool hasLayout;
 
-    /// <summary>The size the text was laid out at (differs from <see cref="fontSize"/> under best fit).</summary>
-    public float appliedFontSize { get; private set; }
+    /// <summary>The size the text was laid out at: <see cref="fontSize"/>, unless best fit or a word too wide for its box shrank it.</summary>
+    public float appliedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return applied;
+        }
+        private set => applied = value;
+    }
+
+    private float applied;
 
     public Font ResolvedFont => font ?? FontLibrary.Current.Default;
 
@@ -129,6 +139,7 @@ public sealed class Text : Graphic, ILayoutElement
         {
             appliedFontSize = fontSize;
             generator.Populate(Settings(r, fontSize, wrap), metrics);
+            if (wrap && generator.BrokeInsideWord) ShrinkToWholeWords(r, metrics);
             return;
         }
         // The largest size in the bounds at which the text fits, found by halving the range.
@@ -149,6 +160,27 @@ public sealed class Text : Graphic, ILayoutElement
         }
         appliedFontSize = best;
         generator.Populate(Settings(r, best, wrap), metrics);
+    }
+
+    // A word wider than its box would be cut in two: the text shrinks instead, to the largest size at which every
+    // word fits its line, but not below the smallest size; only a word too wide even then is still broken.
+    private void ShrinkToWholeWords(Rect r, ITextMetrics metrics)
+    {
+        int lo = Math.Max(1, Math.Min(resizeTextMinSize, fontSize)), hi = fontSize - 1;
+        var best = lo;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            generator.Populate(Settings(r, mid, true), metrics);
+            if (!generator.BrokeInsideWord)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else hi = mid - 1;
+        }
+        appliedFontSize = best;
+        generator.Populate(Settings(r, best, true), metrics);
     }
 
     protected override void OnPopulateMesh(VertexHelper vh) { }

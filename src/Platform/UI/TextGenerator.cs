@@ -50,6 +50,9 @@ public sealed class TextGenerator
     /// <summary>True when every line fitted the rectangle's height.</summary>
     public bool Fits { get; private set; }
 
+    /// <summary>A line ended inside a word, because the word alone is wider than the line (CJK breaks do not count).</summary>
+    public bool BrokeInsideWord { get; private set; }
+
     /// <summary>The shown characters after markup is removed.</summary>
     public int CharCount => chars.Count;
 
@@ -58,6 +61,7 @@ public sealed class TextGenerator
         Glyphs.Clear();
         Lines.Clear();
         CharPositions.Clear();
+        BrokeInsideWord = false;
         RichText.Parse(s.text ?? "", s.richText, s.color, s.fontSize, s.bold, chars);
         var font = s.font;
         var maxWidth = s.wrap ? MathF.Max(0f, s.rect.width) : float.PositiveInfinity;
@@ -146,6 +150,7 @@ public sealed class TextGenerator
             if (width + adv[i] > maxWidth + 0.01f && i > start)
             {
                 if (lastBreak > start) return (lastBreak - start, widthAtBreak);
+                if (!TextScripts.BreaksAnywhere(c)) BrokeInsideWord = true;
                 return (i - start, width);
             }
             if (TextScripts.BreaksAnywhere(c))

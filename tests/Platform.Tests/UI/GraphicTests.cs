@@ -135,6 +135,29 @@ public class TextLayoutTests
         Assert.Equal(new[] { "ゲームを始", "める" }, Lines(t, ja));
     }
 
+    [Fact]
+    public void AWordWiderThanItsBoxShrinksTheTextRatherThanBreakingInside()
+    {
+        using var f = new UiFixture();
+        // Eight letters at 20 px are about 99 px wide: in an 80 px box the word would be cut.
+        var t = MakeText(f, "МОЩНОСТЬ", 80);
+        Assert.Equal(new[] { "МОЩНОСТЬ" }, Lines(t, "МОЩНОСТЬ"));
+        Assert.False(t.cachedTextGenerator.BrokeInsideWord);
+        Assert.InRange(t.appliedFontSize, 10, 19);
+
+        // Text that wraps between words keeps its size.
+        t.text = "one two three four";
+        t.rectTransform.sizeDelta = new Vector2(100, 400);
+        Assert.Equal(20, t.appliedFontSize);
+        Assert.Equal(3, t.cachedTextGenerator.Lines.Count);
+
+        // A word too wide even at the smallest size is still broken, at that size.
+        t.text = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        t.rectTransform.sizeDelta = new Vector2(60, 400);
+        Assert.Equal(t.resizeTextMinSize, t.appliedFontSize);
+        Assert.True(t.cachedTextGenerator.BrokeInsideWord);
+    }
+
     private static string[] Lines(Text t, string s)
         => t.cachedTextGenerator.Lines.Select(l => s.Substring(l.FirstChar, l.CharCount).Trim()).ToArray();
 
