@@ -151,7 +151,7 @@ public sealed class Text : Graphic, ILayoutElement
             var s = Settings(r, mid, wrap);
             s.truncate = false;
             generator.Populate(s, metrics);
-            if (generator.Fits && generator.Width <= r.width + 0.01f)
+            if (generator.Fits && !generator.BrokeInsideWord && generator.Width <= r.width + 0.01f)
             {
                 best = mid;
                 lo = mid + 1;
