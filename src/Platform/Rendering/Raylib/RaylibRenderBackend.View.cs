@@ -221,12 +221,18 @@ public sealed partial class RaylibRenderBackend
         if (gm.Empty) return;
         var m = item.Material;
         var sh = m.shader;
-        var s = lit;
         var receive = shadows && item.ReceiveShadows && v.Sun is not null;
-        if (receive != lastReceive)
+        var variant = VariantFor(FeaturesOf(m, sh, receive, v.PointLights.Count > 0));
+        if (!ReferenceEquals(variant, current))
         {
-            lastReceive = receive;
-            Rl.Raylib.SetShaderValue(s, loc.ShadowStrength, receive ? v.Sun!.Value.ShadowStrength : 0f, Rl.ShaderUniformDataType.Float);
+            current = variant;
+            litMaterial.Shader = variant.Shader;
+            if (variant.ViewStamp != viewStamp)
+            {
+                variant.ViewStamp = viewStamp;
+                ApplyViewUniforms(variant);
+            }
+            lastMaterial = null;
         }
         var dirtTex = m.GetTexture("_DirtTexture");
         var fallback = m.DefaultTextureSlot("_MainTex") == TextureSlot.Soft ? soft : white;
@@ -240,7 +246,7 @@ public sealed partial class RaylibRenderBackend
             lastMaterial = m;
             lastShader = sh;
             lastMaterialVersion = m.Version;
-            SetMaterialUniforms(m, sh, s, dirtTex);
+            SetMaterialUniforms(m, sh, variant, dirtTex);
         }
         Rl.Raylib.DrawMesh(gm.Mesh, litMaterial, Matrix4x4.Transpose(item.World));
     }
@@ -248,10 +254,27 @@ public sealed partial class RaylibRenderBackend
     private Material? lastMaterial;
     private Shader? lastShader;
     private int lastMaterialVersion;
-    private bool? lastReceive;
 
-    private void SetMaterialUniforms(Material m, Shader sh, Rl.Shader s, Texture? dirtTex)
+    /// <summary>What of the lit shader a draw uses: a feature whose value would leave the picture as it is is left out.</summary>
+    internal static LitFeatures FeaturesOf(Material m, Shader sh, bool receiveShadows, bool pointLights)
     {
+        var f = LitFeatures.None;
+        if (sh.Kind != ShaderKind.Lit) f |= LitFeatures.Unlit;
+        else
+        {
+            if (receiveShadows) f |= LitFeatures.Shadows;
+            if (pointLights) f |= LitFeatures.Points;
+        }
+        if (sh.HasProperty("_DetailScale") && m.GetFloat("_DetailScale") > 0f) f |= LitFeatures.Detail;
+        if (sh.HasProperty("_DirtInt") && m.GetFloat("_DirtInt") > 0f) f |= LitFeatures.Dirt;
+        if (sh.HasProperty("_DissolveAmount") && m.GetFloat("_DissolveAmount") > 0f) f |= LitFeatures.Dissolve;
+        return f;
+    }
+
+    private static void SetMaterialUniforms(Material m, Shader sh, LitVariant variant, Texture? dirtTex)
+    {
+        var s = variant.Shader;
+        var loc = variant.Loc;
         Rl.Raylib.SetShaderValue(s, loc.Albedo, ToVec4(m.GetColor("_Color")), Rl.ShaderUniformDataType.Vec4);
         Rl.Raylib.SetShaderValue(s, loc.Gloss, m.GetFloat("_Glossiness"), Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(s, loc.Unlit, sh.Kind == ShaderKind.Lit ? 0f : 1f, Rl.ShaderUniformDataType.Float);
@@ -269,10 +292,22 @@ public sealed partial class RaylibRenderBackend
 
     private void SetViewUniforms(RenderView v, Matrix4x4 lightVp, bool shadows)
     {
-        var s = lit;
-        // A new view starts with nothing known about the per-material values.
+        // A new view: each shader variant gets its values when first used in it, and no material's values are known.
+        viewStamp++;
+        current = null;
         lastMaterial = null;
-        lastReceive = null;
+        viewState = (v, lightVp, shadows);
+    }
+
+    private int viewStamp;
+    private LitVariant? current;
+    private (RenderView v, Matrix4x4 lightVp, bool shadows) viewState;
+
+    private void ApplyViewUniforms(LitVariant variant)
+    {
+        var (v, lightVp, shadows) = viewState;
+        var s = variant.Shader;
+        var loc = variant.Loc;
         var sun = v.Sun;
         SetVec3(s, loc.LightDir, sun is { } l ? Vector3.Normalize(l.Direction) : -Vector3.UnitY);
         SetVec3(s, loc.LightColor, sun is { } l2 ? Rgb(l2.Color) : Vector3.Zero);
@@ -286,6 +321,8 @@ public sealed partial class RaylibRenderBackend
         Rl.Raylib.SetShaderValueMatrix(s, loc.LightVp, Matrix4x4.Transpose(lightVp));
         Rl.Raylib.SetShaderValue(s, loc.ShadowOn, shadows ? 1 : 0, Rl.ShaderUniformDataType.Int);
         Rl.Raylib.SetShaderValue(s, loc.ShadowTexel, 1f / Math.Max(1, options.ShadowMapSize), Rl.ShaderUniformDataType.Float);
+        // Only the receiving variants sample the shadow map.
+        Rl.Raylib.SetShaderValue(s, loc.ShadowStrength, (variant.Features & LitFeatures.Shadows) != 0 && sun is { } ls ? ls.ShadowStrength : 0f, Rl.ShaderUniformDataType.Float);
         var n = Math.Min(v.PointLights.Count, RenderSystem.MaxPointLights);
         for (var i = 0; i < n; i++)
         {

@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private readonly GpuTarget scene = new();
     private readonly Dictionary<RenderTexture, GpuTarget> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(WeakReference owner, IDisposable gpu)> tracked = new();
-    private Rl.Shader lit;
+    private readonly Dictionary<LitFeatures, LitVariant> variants = new();
     private Rl.Shader depthShader;
     private Rl.Shader sky;
     private Rl.Shader grade;
@@ -31,7 +31,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private Rl.RenderTexture2D shadowMap;
     private Rl.Texture2D white;
     private Rl.Texture2D soft;
-    private readonly LitLocations loc;
     private bool drawing;
     private int frame;
     private bool fullScreenState;
@@ -49,13 +48,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         // Escape belongs to the game (back buttons), not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(this.options.TargetFps);
-        lit = Rl.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depthShader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = Rl.Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
         grade = Rl.Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.GradeFragment);
-        loc = new LitLocations(lit);
         litMaterial = Rl.Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = VariantFor(LitFeatures.None).Shader;
         depthMaterial = Rl.Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
         white = MakeTexture(1, 1, (_, _) => (255, 255, 255, 255));
@@ -70,6 +67,23 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     }
 
     public bool Headless => false;
+
+    /// <summary>One compiled variant of the lit shader, made the first time a draw needs its features.</summary>
+    private sealed class LitVariant(LitFeatures features, Rl.Shader shader)
+    {
+        public readonly LitFeatures Features = features;
+        public readonly Rl.Shader Shader = shader;
+        public readonly LitLocations Loc = new(shader);
+        public int ViewStamp = -1;
+    }
+
+    private LitVariant VariantFor(LitFeatures features)
+    {
+        if (variants.TryGetValue(features, out var v)) return v;
+        v = new LitVariant(features, Rl.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(features)));
+        variants[features] = v;
+        return v;
+    }
 
     public bool WindowShouldClose => Rl.Raylib.WindowShouldClose();
 
@@ -362,7 +376,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         }
         Rl.Raylib.UnloadTexture(white);
         Rl.Raylib.UnloadTexture(soft);
-        Rl.Raylib.UnloadShader(lit);
+        foreach (var variant in variants.Values) Rl.Raylib.UnloadShader(variant.Shader);
+        variants.Clear();
         Rl.Raylib.UnloadShader(depthShader);
         Rl.Raylib.UnloadShader(sky);
         Rl.Raylib.UnloadShader(grade);

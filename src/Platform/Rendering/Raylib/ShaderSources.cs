@@ -1,4 +1,19 @@
+using System;
+
 namespace Backroad.Platform.Rendering.Raylib;
+
+/// <summary>Parts of the lit shader a draw needs; each combination is its own compiled program.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+    Detail = 1,
+    Dirt = 2,
+    Dissolve = 4,
+    Points = 8,
+    Shadows = 16,
+    Unlit = 32,
+}
 
 /// <summary>GLSL 3.30 sources of the built-in shaders.</summary>
 internal static class ShaderSources
@@ -66,7 +81,20 @@ vec3 applyFog(vec3 c, vec3 worldPos)
 }
 """;
 
-    public const string LitFragment = """
+    /// <summary>The lit fragment shader with only the given features compiled in.</summary>
+    public static string LitFragmentFor(LitFeatures features)
+    {
+        var defines = new System.Text.StringBuilder();
+        foreach (LitFeatures f in Enum.GetValues<LitFeatures>())
+        {
+            if (f != LitFeatures.None && features.HasFlag(f)) defines.Append("#define ").Append(f.ToString().ToUpperInvariant()).Append('\n');
+        }
+        return LitFragment.Replace(VersionLine, VersionLine + defines, StringComparison.Ordinal);
+    }
+
+    private const string VersionLine = "#version 330\n";
+
+    private const string LitFragment = """
 #version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -121,19 +149,24 @@ void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);
     vec4 base = tex * albedo * fragColor;
+#ifdef DETAIL
     if (detail > 0.0)
     {
         // Ground detail: two octaves of world-space noise break up large flat areas.
         float n = noise3(fragPosition * 0.9 * detail) * 0.6 + noise3(fragPosition * 3.7 * detail) * 0.4;
         base.rgb *= 0.82 + 0.36 * n;
     }
+#endif
+#ifdef DISSOLVE
     if (dissolve > 0.0)
     {
         float n = noise3(fragPosition * 5.0) * 0.7 + noise3(fragPosition * 13.0) * 0.3;
         if (n < dissolve) discard;
     }
+#endif
     vec3 N = normalize(fragNormal);
     float g = gloss;
+#ifdef DIRT
     if (dirtAmount > 0.0)
     {
         // Mud climbs from the lowest parts and from surfaces facing sideways or down.
@@ -145,36 +178,42 @@ void main()
         base.rgb = mix(base.rgb, mud, mask);
         g = mix(g, 0.02, mask);
     }
+#endif
     vec3 color;
-    if (unlit > 0.5)
+#ifdef UNLIT
+    color = base.rgb;
+#else
+    vec3 L = -normalize(lightDir);
+    float ndl = max(dot(N, L), 0.0);
+#ifdef SHADOWS
+    float sh = mix(1.0, shadowFactor(ndl), shadowStrength);
+#else
+    float sh = 1.0;
+#endif
+    vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
+    vec3 lighting = hemi + lightColor * ndl * sh;
+#ifdef POINTS
+    for (int i = 0; i < pointCount; i++)
     {
-        color = base.rgb;
+        vec3 d = pointPos[i] - fragPosition;
+        float dist = length(d);
+        float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+        lighting += pointColor[i] * max(dot(N, d / max(dist, 0.0001)), 0.0) * att * att;
     }
-    else
-    {
-        vec3 L = -normalize(lightDir);
-        float ndl = max(dot(N, L), 0.0);
-        float sh = mix(1.0, shadowFactor(ndl), shadowStrength);
-        vec3 hemi = mix(ambientGround, ambientSky, N.y * 0.5 + 0.5);
-        vec3 lighting = hemi + lightColor * ndl * sh;
-        for (int i = 0; i < pointCount; i++)
-        {
-            vec3 d = pointPos[i] - fragPosition;
-            float dist = length(d);
-            float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-            lighting += pointColor[i] * max(dot(N, d / max(dist, 0.0001)), 0.0) * att * att;
-        }
-        vec3 V = normalize(viewPos - fragPosition);
-        vec3 H = normalize(L + V);
-        float spec = pow(max(dot(N, H), 0.0), mix(6.0, 160.0, g)) * g * ndl * sh;
-        float fres = pow(1.0 - max(dot(N, V), 0.0), 4.0) * g;
-        color = base.rgb * lighting + lightColor * spec * 0.6 + reflection * fres * 0.6;
-    }
+#endif
+    vec3 V = normalize(viewPos - fragPosition);
+    vec3 H = normalize(L + V);
+    float spec = pow(max(dot(N, H), 0.0), mix(6.0, 160.0, g)) * g * ndl * sh;
+    float fres = pow(1.0 - max(dot(N, V), 0.0), 4.0) * g;
+    color = base.rgb * lighting + lightColor * spec * 0.6 + reflection * fres * 0.6;
+#endif
+#ifdef DISSOLVE
     if (dissolve > 0.0)
     {
         float n = noise3(fragPosition * 5.0) * 0.7 + noise3(fragPosition * 13.0) * 0.3;
         if (n < dissolve + edgeWidth) color = edgeColor * 1.5;
     }
+#endif
     finalColor = vec4(applyFog(color, fragPosition), base.a);
 }
 """;
