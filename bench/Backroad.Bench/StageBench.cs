@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Backroad.Core;
 using Backroad.Platform.Content;
 using Backroad.Platform.Host;
+using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
@@ -64,6 +65,10 @@ public static class StageBench
             SceneManager.LoadScene("Loading");
             for (var i = 0; i < 1200 && !(SceneManager.GetActiveScene().name == "MainMenu" && DataController.instance.Alive()); i++) Frame(engine, host);
             for (var i = 0; i < 10; i++) Frame(engine, host);
+            // The player's keys: START ends the fly-over, then the throttle held for the rest of the run, so the
+            // frames measured are the race behind the car, as a player sees it.
+            var keys = new ScriptedInput { Underlying = host.WindowInput };
+            host.InputSystem.Backend = keys;
             SceneManager.LoadScene(Stage);
             for (var i = 0; i < Warmup; i++)
             {
@@ -72,7 +77,10 @@ public static class StageBench
                     ResolutionController.Load(res);
                     SavedSettings.isShadows = shadows;
                 }
+                if (i == 20) keys.KeyDown(KeyCode.W);
+                if (i == 24) keys.KeyUp(KeyCode.W);
                 if (i == 60) FillGrid();
+                if (i == 90) keys.KeyDown(KeyCode.W);
                 engine.Service<ScreenState>().TargetFrameRate = 0;
                 Frame(engine, host);
             }
@@ -91,7 +99,9 @@ public static class StageBench
             total.Stop();
             Array.Sort(times);
             var cars = EngineObject.FindObjectsOfType<VehicleController>().Length;
-            Console.WriteLine($"stage {Stage} 1280x720 {label} (render scale step {res}, shadows {(shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars): " +
+            var (rw, rh) = RenderSystem.RenderSize(engine.Service<ScreenState>());
+            var flyOver = Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true;
+            Console.WriteLine($"stage {Stage} 1280x720 {label} (drawn at {rw}x{rh}, shadows {(engine.Service<QualityState>().Shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars{(flyOver ? ", still in the fly-over" : "")}): " +
                 $"{Frames / total.Elapsed.TotalSeconds:F1} fps; frame p50 {times[Frames / 2]:F1} ms, p90 {times[Frames * 9 / 10]:F1} ms, p99 {times[Frames * 99 / 100]:F1} ms; " +
                 $"{draws / Frames} draws, {triangles / Frames} triangles a frame");
             return Frames / total.Elapsed.TotalSeconds;

@@ -341,8 +341,12 @@ public class Transform : Component
         child.parentField = null;
     }
 
+    /// <summary>Grows whenever this transform's world pose may have changed (its own or a parent's move); engine-internal.</summary>
+    internal int poseVersion;
+
     private void MarkDirty()
     {
+        poseVersion++;
         hasChanged = true;
         if (worldDirty) return;
         worldDirty = true;

@@ -28,6 +28,7 @@ internal sealed class BodyRecord
 
     // The transform pose last written or read; a difference at the next step means a script moved it.
     private Vector3 syncedPosition;
+    private int checkedPoseVersion = -1;
     private Quaternion syncedRotation = Quaternion.Identity;
 
     // What the body was last configured with.
@@ -184,6 +185,9 @@ internal sealed class BodyRecord
     public void PreStep(float dt)
     {
         var t = Owner;
+        // A static body whose transform has not moved since it was last read has nothing to take in.
+        if (rigidbody is null && t.poseVersion == checkedPoseVersion) return;
+        checkedPoseVersion = t.poseVersion;
         var pos = t.position;
         var rot = t.rotation;
         if (pos != syncedPosition || rot != syncedRotation)

@@ -28,6 +28,9 @@ public abstract class Collider : Objects.Behaviour
     internal readonly List<RigidBodyShape> shapes = new();
     internal int builtHash;
     internal PhysicsSystem? system;
+    // What the last full change check saw: the transform's pose version and the fields' hash.
+    internal int checkedPoseVersion = -1;
+    internal int checkedFullHash;
 
     /// <summary>The rigid body this collider moves with, or null when static.</summary>
     public Rigidbody? attachedRigidbody => home?.rigidbody;

@@ -296,6 +296,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             var home = c.home;
             if (home is null) { MarkDirty(c); continue; }
+            // Nothing about a collider that has neither moved (nor been moved under another parent) nor changed its
+            // fields can differ from when it was last checked; most of a stage's colliders are such scenery.
+            var pose = c.transform.poseVersion;
+            var full = c.FullHash();
+            if (pose == c.checkedPoseVersion && full == c.checkedFullHash) continue;
+            c.checkedPoseVersion = pose;
+            c.checkedFullHash = full;
+            // Reading the pose settles it, so the next move of the collider or of any parent counts again.
+            _ = c.transform.position;
             var owner = OwnerBodyOf(c);
             if (owner?.record != (home.rigidbody is null ? null : home))
             {
