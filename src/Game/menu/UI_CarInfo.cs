@@ -202,12 +202,15 @@ public partial class UI_CarInfo : UI_Window
             btn_Play.SetActiveIfAlive(true);
             btn_NeedRating.SetActiveIfAlive(false);
         }
-        if (location is null)
+        if (location is null && !IsAdvancedPick)
         {
             btn_Play.SetActiveIfAlive(false);
             btn_TestDrive.SetActiveIfAlive(false);
         }
     }
+
+    // An advanced mode picked from its list is played from here on a location of its own: it needs no stage location.
+    private static bool IsAdvancedPick => Stages is not { isStage: true } && Inv?.modeCurr?.modeData is { isAdvanced: true };
 
     /// <summary>The test drive of a closed car opens with the map's campaign stars; without the daily race it stays closed.</summary>
     public void SetupTestDrive()
@@ -232,7 +235,7 @@ public partial class UI_CarInfo : UI_Window
         var timer = FuelTimerText(secs);
         txt_FuelTimer.SetText(timer);
         btn_Play.SetActiveIfAlive(car.fuel != 0);
-        if (StageLocation is null)
+        if (StageLocation is null && !IsAdvancedPick)
         {
             btn_Play.SetActiveIfAlive(false);
             btn_TestDrive.SetActiveIfAlive(false);

@@ -166,8 +166,17 @@ public partial class StagesController : Behaviour
             if (m?.stageModeType != StageModeType.Race) continue;
             currMapInfo = GetMapInfoByCarClass(CarClass.A);
             currModeInfo = GetModeInfo(m.id, currMapInfo);
-            if (currModeInfo is { } mode) mode.CurrLocation = mode.GetRandomLocation();
+            if (currModeInfo is { } mode) mode.CurrLocation = RandomBuiltLocation(mode);
         }
+    }
+
+    // A race whose scene this build does not have would queue a scene that cannot load: the draw is among the
+    // locations that can be played (all of them when none can).
+    private static StageLocationInfo? RandomBuiltLocation(StageModeInfo mode)
+    {
+        var scenes = Platform.Scenes.SceneSystem.Of(Engine.Current);
+        var built = mode.locationsInfo.FindAll(l => l.data is { sceneName.Length: > 0 } d && scenes.Exists(d.sceneName));
+        return built.Count == 0 ? mode.GetRandomLocation() : built[GameRandom.Range(0, built.Count)];
     }
 
     // ---- Stars and completion

@@ -32,6 +32,21 @@ public class CarPanelTests : MenuTest
     public void TheFuelCountdownShowsMinutesOnlyWhenThereAreAny(int secs, string text) => Assert.Equal(text, UI_CarInfo.FuelTimerText(secs));
 
     [Fact]
+    public void AnAdvancedModePickedFromItsListIsPlayedFromThePanel()
+    {
+        Own(jeep);
+        var data = new ModeData { id = "advanced_test", isAdvanced = true };
+        data.locations.Add(new LocationData { id = "Challenge_Football", sceneName = "Challenge_Football" });
+        var mode = new ModeInfo();
+        mode.Init(data);
+        inv.modeCurr = mode;
+        career.isStage = false;
+        carInfo.View!.Show();
+        Seconds(0.3);
+        Assert.True(On(carInfo.btn_Play));
+    }
+
+    [Fact]
     public void WithNothingAffordableAndAnAdvertReadyTwoTilesOfferTheAdvert()
     {
         OpenPanelForFirstLocation();

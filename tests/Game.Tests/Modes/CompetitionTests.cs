@@ -190,3 +190,20 @@ public class CompetitionTests : EconomyTest
         Assert.Equal(211f, UI_MP.RowsScroll(8));
     }
 }
+
+/// <summary>The competition's race location, drawn from the first map's race mode.</summary>
+public class CompetitionLocationTests : Backroad.Game.Tests.Progression.CareerTest
+{
+    [Fact]
+    public void TheCompetitionRacesOnlyOnALocationWhoseSceneThisBuildHas()
+    {
+        // Only the second race location has a scene of the game's content.
+        ModeOf(1, Backroad.Progression.StageModeType.Race).locationsInfo[1].data!.sceneName = "S1_Race_Loc_1";
+        for (var i = 0; i < 20; i++)
+        {
+            career.SetLocationMP();
+            Assert.True(career.isStage);
+            Assert.Equal("S1_Race_Loc_2", career.currModeInfo!.CurrLocation!.data!.id);
+        }
+    }
+}
