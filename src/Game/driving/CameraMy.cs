@@ -7,6 +7,7 @@ using Backroad.Platform.Objects;
 using Backroad.Platform.Physics;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.Vehicles;
 using PhysicsQueries = Backroad.Platform.Physics.Physics;
 
 namespace Backroad.Driving;
@@ -154,6 +155,7 @@ public partial class CameraMy : Behaviour
         {
             transform.SetParent(fpTarget, false);
             transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            HidePartsOverTheEye(level!.car!, fpTarget.position);
         }
         if (distanceController.Alive()) distanceController.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var index = cameraSettingsList.FindLastIndex(c => c.cameraType == CameraType.FirstPerson);
@@ -164,10 +166,38 @@ public partial class CameraMy : Behaviour
         ApplyObstacleLayers(fp);
     }
 
+    // From the seat, the roof, the cage's top rails and the driver's own head would fill the view: in first person
+    // the player's car hides every part lying above the eye or around it, and shows them again for the other views.
+    private readonly List<Renderer> hiddenForFirstPerson = new();
+    private const float EyeMargin = 0.05f;
+
+    private void HidePartsOverTheEye(VehicleController car, Vector3 eye)
+    {
+        ShowPartsHiddenForFirstPerson();
+        foreach (var r in car.GetComponentsInChildren<Renderer>())
+        {
+            if (!r.enabled) continue;
+            var b = r.bounds;
+            if (b.min.Y <= eye.Y - EyeMargin && !b.Contains(eye)) continue;
+            r.enabled = false;
+            hiddenForFirstPerson.Add(r);
+        }
+    }
+
+    private void ShowPartsHiddenForFirstPerson()
+    {
+        foreach (var r in hiddenForFirstPerson)
+        {
+            if (r.Alive()) r.enabled = true;
+        }
+        hiddenForFirstPerson.Clear();
+    }
+
     private void SetupChaseOrOrbit(CameraType cameraType)
     {
         transform.SetParent(null, true);
         isFP = false;
+        ShowPartsHiddenForFirstPerson();
         if (leanPitchYaw.Alive()) leanPitchYaw.enabled = true;
         if (distanceController.Alive()) distanceController.enabled = true;
         if (cameraSettingsCurr is not null)

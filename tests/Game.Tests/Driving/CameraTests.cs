@@ -52,6 +52,27 @@ public class CameraTests : CarOnFlatGroundTest
     }
 
     [Fact]
+    public void InFirstPersonThePartsOverTheEyeAreHiddenAndComeBackForTheOtherViews()
+    {
+        var rail = new GameObject("RailFront");
+        rail.transform.SetParent(Car0.transform, false);
+        rail.transform.localPosition = new Vector3(0f, 1.3f, 0.6f);
+        rail.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(1.3f, 0.08f, 0.08f));
+        var railLook = rail.AddComponent<MeshRenderer>();
+        railLook.sharedMaterial = new Material(Shader.Find("Backroad/Vehicle")!);
+        var body = Car0.transform.Find("Body")!.GetComponent<MeshRenderer>()!;
+
+        rig.SetupCamSettingsFromCarData(record, CameraType.FirstPerson, false);
+        Assert.True(rig.isFP);
+        Assert.False(railLook.enabled); // the cage rail would lie across the view
+        Assert.True(body.enabled); // the body below the eye stays, as the bonnet in view
+
+        rig.NextCamera();
+        Assert.False(rig.isFP);
+        Assert.True(railLook.enabled);
+    }
+
+    [Fact]
     public void OutsideTheMenuAGarageEntryJumpsToFirstPerson()
     {
         record.cameraSettingsList.Insert(1, new CameraSettings { cameraType = CameraType.Garage });
