@@ -187,4 +187,34 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
             return at is 0 or 1;
         }
     }
+
+    public Ui.ResultRoadRow ResultRoad(Ui.ResultProgressItemType type, bool isNextDisabled)
+    {
+        var curr = LevelController.instance.Alive() ? LevelController.instance.myCurrLocation : null;
+        var mode = Inventory?.modeCurr;
+        static bool HoldsCar(LocationInfo? l) => l is { isCarLocationGet: false, locationData.isCarLocation: true };
+        static string Name(LocationInfo? l) => l?.data is { } d ? Platform.Localization.Locale.GetTermUpper(d.displayName) : "";
+        switch (type)
+        {
+            case Ui.ResultProgressItemType.Current:
+                return new Ui.ResultRoadRow(curr is not null, Name(curr), HoldsCar(curr), false);
+            case Ui.ResultProgressItemType.Next:
+            {
+                var first = mode?.locationNextWithCar(null, 0);
+                if (first is not null && first != curr) return new Ui.ResultRoadRow(true, Name(first), HoldsCar(first), false);
+                var after = first is null ? null : mode!.locationNextWithCar(first, 1);
+                return new Ui.ResultRoadRow(HoldsCar(after), Name(after), HoldsCar(after), true);
+            }
+            case Ui.ResultProgressItemType.Next2:
+            {
+                var l1 = mode?.locationNextWithCar(null, 0);
+                var l2 = l1 is null ? null : mode!.locationNextWithCar(l1, 1);
+                if (isNextDisabled && l2 is not null) l2 = mode!.locationNextWithCar(l2, 1);
+                var show = l2 is not null && l2 != curr && HoldsCar(l2);
+                return new Ui.ResultRoadRow(show, Name(l2), HoldsCar(l2), false);
+            }
+            default:
+                return new Ui.ResultRoadRow(true, "", false, false);
+        }
+    }
 }

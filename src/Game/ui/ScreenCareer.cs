@@ -5,6 +5,9 @@ namespace Backroad.Ui;
 /// <summary>The bonus replay's offer: <paramref name="BonusType"/> 0 doubles the silver, 1 gives gold, 2 gives visual points.</summary>
 public readonly record struct ReplayBonus(int BonusType, int Visual, int Gold, float Multiply);
 
+/// <summary>One row of the result window's road: shown or not, the location's name, whether it still holds a car, and whether the next row's first candidate failed.</summary>
+public readonly record struct ResultRoadRow(bool Show, string Name, bool HasCar, bool NextDisabled);
+
 /// <summary>
 /// What the in-race screens and the result windows ask of the career, the daily features, the league and the boss;
 /// answered where those are built and registered at start-up. The location records and mode kinds are the career's
@@ -65,6 +68,9 @@ public interface IScreenCareer
 
     /// <summary>The run is one of the first two campaign locations of the class-A map, or no career exists.</summary>
     bool IsFirstCampaignLocations { get; }
+
+    /// <summary>A row of the result window's road of the older mode list's car locations.</summary>
+    ResultRoadRow ResultRoad(ResultProgressItemType type, bool isNextDisabled);
 }
 
 /// <summary>The screens' way to the career, wired at start-up.</summary>
