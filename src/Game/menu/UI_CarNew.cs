@@ -54,7 +54,9 @@ public class UI_CarNew : UI_Window
         }
         View?.Hide();
         if (uiViewChild.Alive()) uiViewChild.Hide();
-        this.Wait(0.2f, () => UIView.ShowView("MainMenu"));
+        // The notice's own object goes when its hide animation ends, sooner than the wait: the garage keeps the wait.
+        Behaviour host = GarageController.instance.Alive() ? GarageController.instance : this;
+        host.Wait(0.2f, () => UIView.ShowView("MainMenu"));
     }
 
     [StaticReset]

@@ -54,7 +54,8 @@ public class CarCrateSessionTests : HeadlessSessionTest
                 Assert.False(UI_CrateAuto.instance!.car.Alive());
                 d.Click("HUD/Result/ResultPage/Panel/BtnsWin/GetReward");
             }, "GET reward"),
-            new(d => d.Scene == "MainMenu" && d.ViewShown("CarNew"), 3, _ => { }, "the new-car notice"),
+            new(d => d.Scene == "MainMenu" && d.Loaded && d.ViewShown("CarNew"), 1.5, d => d.Click("Canvas/CarNew/Panel/Inner/Open"), "the new-car notice: GREAT"),
+            new(d => d.ViewShown("MainMenu") && !d.ViewShown("CarNew"), 0.5, _ => { }, "back at the main menu"),
         };
         var driver = new SessionDriver(engine, session);
         SceneManager.LoadScene("Loading");
