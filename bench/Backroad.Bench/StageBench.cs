@@ -77,8 +77,12 @@ public static class StageBench
                     ResolutionController.Load(res);
                     SavedSettings.isShadows = shadows;
                 }
-                if (i == 20) keys.KeyDown(KeyCode.W);
-                if (i == 24) keys.KeyUp(KeyCode.W);
+                // START is pressed, a frame down and a frame up, until the fly-over has given way to the race.
+                if (i is >= 20 and < 90)
+                {
+                    if (i % 2 == 0 && Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true) keys.KeyDown(KeyCode.W);
+                    else keys.KeyUp(KeyCode.W);
+                }
                 if (i == 60) FillGrid();
                 if (i == 90) keys.KeyDown(KeyCode.W);
                 engine.Service<ScreenState>().TargetFrameRate = 0;
