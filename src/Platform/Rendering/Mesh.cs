@@ -309,14 +309,7 @@ public sealed class Mesh : EngineObject
         GpuHandle?.Dispose();
         GpuHandle = null;
         if (tilesField is null) return;
-        foreach (var t in tilesField)
-        {
-            foreach (var l in t.lods)
-            {
-                l.GpuHandle?.Dispose();
-                l.GpuHandle = null;
-            }
-        }
+        foreach (var t in tilesField) t.Release();
         tilesField = null;
     }
 }

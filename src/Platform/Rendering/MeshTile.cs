@@ -8,20 +8,87 @@ namespace Backroad.Platform.Rendering;
 /// <summary>
 /// One square piece of a large grid mesh, drawn on its own so the camera can skip it: its local bounds and the same
 /// ground at falling detail (every vertex, every second, every fourth). Each level carries a skirt that hangs below
-/// its inner edges, so where neighbours differ in detail no gap opens between them.
+/// its inner edges, so where neighbours differ in detail no gap opens between them. A level is built the first time
+/// it is drawn, so a stage pays only for the ground its camera has looked at (and a headless run for none).
 /// </summary>
 public sealed class MeshTile
 {
-    internal MeshTile(Bounds bounds, Mesh[] lods)
+    private readonly Source grid;
+    private readonly int n, x0, z0, x1, z1;
+    private readonly float skirt;
+    private readonly string name;
+    private readonly Mesh?[] built = new Mesh?[Steps.Length];
+
+    private MeshTile(Source grid, int n, int x0, int z0, int x1, int z1, float skirt, string name)
     {
-        this.bounds = bounds;
-        this.lods = lods;
+        this.grid = grid;
+        this.n = n;
+        this.x0 = x0;
+        this.z0 = z0;
+        this.x1 = x1;
+        this.z1 = z1;
+        this.skirt = skirt;
+        this.name = name;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                min = Vector3.Min(min, grid.Pos[z * n + x]);
+                max = Vector3.Max(max, grid.Pos[z * n + x]);
+            }
+        }
+        min.Y -= skirt;
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        bounds = b;
     }
 
     public Bounds bounds { get; }
 
-    /// <summary>Finest first.</summary>
-    public IReadOnlyList<Mesh> lods { get; }
+    /// <summary>Number of levels of detail.</summary>
+    public int lodCount => Steps.Length;
+
+    /// <summary>The mesh of one level (0 the finest), built on first use.</summary>
+    public Mesh Lod(int level)
+    {
+        level = Math.Clamp(level, 0, Steps.Length - 1);
+        return built[level] ??= Level(grid, n, x0, z0, x1, z1, Steps[level], skirt).Build($"{name} lod {level}");
+    }
+
+    /// <summary>Every level, finest first (built now where not yet).</summary>
+    public IReadOnlyList<Mesh> lods
+    {
+        get
+        {
+            var all = new Mesh[Steps.Length];
+            for (var l = 0; l < all.Length; l++) all[l] = Lod(l);
+            return all;
+        }
+    }
+
+    /// <summary>Levels built so far.</summary>
+    internal int BuiltLevels
+    {
+        get
+        {
+            var k = 0;
+            foreach (var m in built) if (m is not null) k++;
+            return k;
+        }
+    }
+
+    /// <summary>Lets go of the levels' GPU copies.</summary>
+    internal void Release()
+    {
+        foreach (var m in built)
+        {
+            if (m is null) continue;
+            m.GpuHandle?.Dispose();
+            m.GpuHandle = null;
+        }
+    }
 
     /// <summary>Cells a side of one tile at full detail.</summary>
     public const int Cells = 32;
@@ -56,23 +123,12 @@ public sealed class MeshTile
             }
         }
         skirt = skirt * 2f + 0.2f;
-        // The levels are worked out in parallel; the meshes themselves are made here, on the engine's thread.
-        var levels = new MeshBuilder[tilesSide * tilesSide, Steps.Length];
-        System.Threading.Tasks.Parallel.For(0, tilesSide * tilesSide * Steps.Length, k =>
-        {
-            var tile = k / Steps.Length;
-            int tx = tile % tilesSide, tz = tile / tilesSide;
-            int x0 = tx * Cells, z0 = tz * Cells;
-            levels[tile, k % Steps.Length] = Level(src, n, x0, z0, Math.Min(x0 + Cells, cells), Math.Min(z0 + Cells, cells), Steps[k % Steps.Length], skirt);
-        });
         var tiles = new MeshTile[tilesSide * tilesSide];
         for (var t = 0; t < tiles.Length; t++)
         {
-            var lods = new Mesh[Steps.Length];
-            for (var l = 0; l < Steps.Length; l++) lods[l] = levels[t, l].Build($"{grid.name} tile {t % tilesSide},{t / tilesSide} lod {l}");
-            var box = lods[0].bounds;
-            foreach (var lod in lods) box.Encapsulate(lod.bounds);
-            tiles[t] = new MeshTile(box, lods);
+            int tx = t % tilesSide, tz = t / tilesSide;
+            int x0 = tx * Cells, z0 = tz * Cells;
+            tiles[t] = new MeshTile(src, n, x0, z0, Math.Min(x0 + Cells, cells), Math.Min(z0 + Cells, cells), skirt, $"{grid.name} tile {tx},{tz}");
         }
         return tiles;
     }

@@ -190,12 +190,17 @@ public sealed class RenderSystem : EngineSystem
                     var tileBox = t.bounds.Transformed(world);
                     var near = MathF.Sqrt(DistanceSq(tileBox, camPos));
                     var lod = near < LodDistances[0] ? 0 : near < LodDistances[1] ? 1 : 2;
-                    any |= Gather(v, r, t.lods[Math.Min(lod, t.lods.Count - 1)], world, tileBox, planes, camPos, shadowReach);
+                    // A level is built only once the tile is seen or casts.
+                    if (!Seen(v, r, tileBox, planes, camPos, shadowReach, out var visible, out var casts, out var distSq)) continue;
+                    Add(v, r, t.Lod(lod), world, visible, casts, distSq);
+                    any |= visible;
                 }
                 if (any) r.isVisible = true;
                 continue;
             }
-            if (Gather(v, r, mesh, world, mesh.bounds.Transformed(world), planes, camPos, shadowReach)) r.isVisible = true;
+            if (!Seen(v, r, mesh.bounds.Transformed(world), planes, camPos, shadowReach, out var shown, out var shadowed, out var d2)) continue;
+            Add(v, r, mesh, world, shown, shadowed, d2);
+            if (shown) r.isVisible = true;
         }
         // Opaque: group by material so the backend sets uniforms less often. Blended: queue, order, then far to near.
         v.Opaque.Sort(static (a, b) => a.Material.InstanceId.CompareTo(b.Material.InstanceId));
@@ -211,13 +216,18 @@ public sealed class RenderSystem : EngineSystem
         CollectRibbonsLabelsAndFlares(registry, cam, v, planes);
     }
 
-    /// <summary>Adds one mesh of a renderer to the view's lists; true when the camera sees it.</summary>
-    private static bool Gather(RenderView v, Renderer r, Mesh mesh, Matrix4x4 world, Bounds box, Plane4[] planes, Vector3 camPos, float shadowReach)
+    /// <summary>Whether the camera sees a renderer's box or the box casts a shadow into the view.</summary>
+    private static bool Seen(RenderView v, Renderer r, Bounds box, Plane4[] planes, Vector3 camPos, float shadowReach, out bool visible, out bool casts, out float distSq)
     {
-        var visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
-        var distSq = Vector3.DistanceSquared(box.center, camPos);
-        var casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
-        if (!visible && !casts) return false;
+        visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
+        distSq = Vector3.DistanceSquared(box.center, camPos);
+        casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
+        return visible || casts;
+    }
+
+    /// <summary>Adds one mesh of a renderer to the view's lists, once per material.</summary>
+    private static void Add(RenderView v, Renderer r, Mesh mesh, Matrix4x4 world, bool visible, bool casts, float distSq)
+    {
         foreach (var m in r.MaterialsView)
         {
             if (m is null || m.IsDestroyed) continue;
@@ -238,7 +248,6 @@ public sealed class RenderSystem : EngineSystem
             }
             if (casts && !m.shader.Transparent && m.shader.Kind == ShaderKind.Lit) v.ShadowCasters.Add(item);
         }
-        return visible;
     }
 
     private static float DistanceSq(Bounds box, Vector3 p)

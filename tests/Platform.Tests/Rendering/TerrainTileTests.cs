@@ -99,9 +99,12 @@ public class TerrainTileTests
         r.sharedMaterial = new Material();
         r.shadowCastingMode = ShadowCastingMode.Off;
         var tiles = ground.GetComponent<MeshFilter>()!.sharedMesh!.tiles!;
+        Assert.All(tiles, t => Assert.Equal(0, t.BuiltLevels)); // nothing is built before it is seen
 
         var view = new RenderView();
         system.BuildView(cam, view);
+        // Only the levels drawn were built, one a tile, and none for the tiles out of view.
+        Assert.Equal(view.Opaque.Count, tiles.Sum(t => t.BuiltLevels));
         Assert.True(view.ShadowsEnabled);
         Assert.Empty(view.ShadowCasters);
         Assert.InRange(view.Opaque.Count, 3, tiles.Count - 3); // tiles behind the camera are left out
