@@ -140,7 +140,7 @@ public class CarDirtController : Behaviour
         else if (onMud)
         {
             onMud = false;
-            if (body.drag > BaseDrag && !StageContext.Modes.IsMiniGame) body.drag = BaseDrag;
+            if (body.drag > BaseDrag && !StageContext.Modes.IsMG) body.drag = BaseDrag;
         }
     }
 

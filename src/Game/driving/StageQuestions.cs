@@ -10,9 +10,6 @@ public interface IStageModes
 
     bool IsDrivingTutorial { get; }
 
-    /// <summary>A track mini-game runs and writes the car's input and drag itself.</summary>
-    bool IsMiniGame { get; }
-
     /// <summary>The car of the step-list tutorial's current step, when a tutorial runs.</summary>
     GameObject? TutorialCar { get; }
 
@@ -55,7 +52,7 @@ public interface IStageModes
     /// <summary>How far the daily mode that pays by achievement got; none without such a mode.</summary>
     DailyModeProgress? DailyModeProgress { get; }
 
-    /// <summary>A track mini-game drives the car.</summary>
+    /// <summary>A track mini-game runs and writes the car's input and drag itself.</summary>
     bool IsMG { get; }
 
     /// <summary>The competition's table takes the race's result for both drivers; none outside a multiplayer race.</summary>

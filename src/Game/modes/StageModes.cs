@@ -14,8 +14,6 @@ internal sealed class StageModes : IStageModes
 
     public bool IsDrivingTutorial => Tutorial2_CarControl.instance.Alive();
 
-    public bool IsMiniGame => MG_UI.instance.Alive();
-
     public GameObject? TutorialCar => TutorialController.instance.Alive() ? TutorialController.instance.step?.prefabCar : null;
 
     public bool IsModeBot => Any(m => m.IsModeBot);
