@@ -77,6 +77,12 @@ public sealed partial class SceneBuilder
         if (d.Has("stageProps")) objects.Add(StageProps(d));
         if (d.Has("challenge")) objects.Add(Challenge(d));
         if (challenge is not null) objects.Add(ChallengePanel(challenge));
+        if (d.Has("hazards")) objects.Add(Hazards(d));
+        if (d.Has("miniGames"))
+        {
+            objects.Add(MiniGames(d));
+            objects.Add(O(("template", S("ui/MiniGame")), ("name", S("MiniGame"))));
+        }
         objects.Add(O(("name", S("Waypoints")), ("components", A(O(("type", S("WaypointsController")),
             ("waypoints", new JsonArray(waypoints.Select(w => (JsonNode)Ref("Route/" + w)).ToArray())),
             ("finish", d.List("route").Any(r => r.Kind == "finish") ? Ref("Route/Finish") : null))))));

@@ -1,4 +1,5 @@
 using Backroad.Core;
+using Backroad.Driving;
 using Backroad.Platform.Input;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
@@ -51,6 +52,13 @@ public class MG_UI : Behaviour
     /// <summary>Starts <paramref name="controller"/>: the fade comes in, and the game takes the car over when it goes out.</summary>
     public void SetupMG(MG_Controller controller)
     {
+        // The player's controls stop writing the pedals now: the car waits under the fade instead of rolling on
+        // blind with the last throttle until the game puts it at its start.
+        if (LevelController.instance.Alive() && LevelController.instance.car is { } car && car.Alive())
+        {
+            car.Throttle = 0f;
+            car.Handbrake = 1f;
+        }
         this.controller = controller;
         isMG = true;
         isTransition = true;
