@@ -105,7 +105,6 @@ public class UI_CarShop : UI_Window, ICarShopOrders
     {
         isForceCategoryAD = true;
         isForceCarLocation = false;
-        isRand = false;
         if (!isCarForProgressLocation) return;
         isCarForProgressLocation = false;
         EventsController.showOpenCar_LocationProgress.Invoke();
