@@ -189,6 +189,8 @@ public class UI_CarShop : UI_Window, ICarShopOrders
         var locked = isHasClosedCar();
         btn_AD.SetActiveIfAlive(carPriceType == CarPriceType.AD && locked);
         btn_Gold.SetActiveIfAlive(carPriceType == CarPriceType.Gold && locked);
+        // The gold button shows its price before any tile is tapped, too.
+        if (btn_Gold.Alive() && btn_Gold.activeSelf) txt_Price.SetText(carGold.ToString(CultureInfo.InvariantCulture));
         var mode = Inv?.modeCurr;
         var carLocation = mode?.locationFirstCarLocation;
         var showLocations = carPriceType == CarPriceType.Location && mode is not null && item.Alive()
