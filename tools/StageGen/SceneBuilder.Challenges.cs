@@ -161,7 +161,7 @@ public sealed partial class SceneBuilder
                     ("components", A(O(("type", S("TextMesh")), ("text", S(i.String("text"))), ("characterSize", N(0.9)), ("color", V(1, 1, 1)))))))));
     }
 
-    // The mode's panel of the heads-up display: a dark bar at the top middle of the screen.
+    // The mode's panel of the heads-up display: a dark bar at the top middle of the screen, under the stunt pop-ups.
     private static JsonObject ChallengePanel(string mode)
     {
         static JsonObject Rect(double[] min, double[] max, double[] size, double[] at)
@@ -192,7 +192,7 @@ public sealed partial class SceneBuilder
         return O(("name", S("ModePanel")), ("components", A(O(("type", S("RectTransform"))), O(("type", S("Canvas"))),
                 O(("type", S("CanvasScaler")), ("referenceResolution", V(1280, 720)), ("matchWidthOrHeight", N(0.5))))),
             // The jump's bar has no plate: its one text stands alone until the jump is measured.
-            ("children", A(O(("name", S("Bar")), ("components", A(Rect([0.5, 1], [0.5, 1], [width, 72], [0, -64]),
+            ("children", A(O(("name", S("Bar")), ("components", A(Rect([0.5, 1], [0.5, 1], [width, 72], [0, -150]),
                     mode == "trampoline" ? null : O(("type", S("Image")), ("sprite", S("ui/panel")), ("imageType", S("Sliced")), ("color", S("#1E2A44D0")), ("raycastTarget", B(false))),
                     O(fields.ToArray()))),
                 ("children", children)))));

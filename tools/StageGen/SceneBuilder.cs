@@ -70,13 +70,14 @@ public sealed partial class SceneBuilder
         var challenge = ChallengeMode(d);
         objects.Add(CameraRig(spawn.x, spawn.y, spawn.z, challenge == "points" ? Arrow() : null));
         objects.Add(CameraLocation(d));
+        // The mode's panel comes before the display, so the display's windows cover it.
+        if (challenge is not null) objects.Add(ChallengePanel(challenge));
         objects.Add(O(("template", S("ui/HUD")), ("name", S("HUD"))));
         objects.Add(Props(d));
         if (race) objects.Add(AiWaypoints(d));
         objects.Add(Route(d, race));
         if (d.Has("stageProps")) objects.Add(StageProps(d));
         if (d.Has("challenge")) objects.Add(Challenge(d));
-        if (challenge is not null) objects.Add(ChallengePanel(challenge));
         if (d.Has("hazards")) objects.Add(Hazards(d));
         if (d.Has("miniGames"))
         {
