@@ -162,7 +162,12 @@ public class UI_MP : UI_Window, ICompetitionScreen
         if (inv is not null && inv.carCurr?.carData?.carClass != CarClass.A) inv.SelectRandomCarByClass(CarClass.A);
         mp.isMP = true;
         mp.bot = mp.GetRandomBot();
-        if (StagesController.instance.Alive()) StagesController.instance.SetLocationMP();
+        if (StagesController.instance.Alive())
+        {
+            StagesController.instance.SetLocationMP();
+            // A competition race is a career stage: an older mode picked before (an arena) must not take the return.
+            UI_NewStages_StageItem.PutPlaceholders(StagesController.instance);
+        }
         if (UI_CarInfo.instance.Alive())
         {
             UI_CarInfo.instance.isMP = true;
