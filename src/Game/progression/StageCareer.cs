@@ -190,6 +190,8 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
 
     public Ui.ResultRoadRow ResultRoad(Ui.ResultProgressItemType type, bool isNextDisabled)
     {
+        // The road belongs to the older mode list: a career stage shows none of it.
+        if (Stages?.isStage == true) return new Ui.ResultRoadRow(false, "", false, false);
         var curr = LevelController.instance.Alive() ? LevelController.instance.myCurrLocation : null;
         var mode = Inventory?.modeCurr;
         static bool HoldsCar(LocationInfo? l) => l is { isCarLocationGet: false, locationData.isCarLocation: true };
