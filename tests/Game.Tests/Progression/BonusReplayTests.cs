@@ -1,6 +1,8 @@
 using Backroad.Core;
 using Backroad.Game.Tests.Core;
 using Backroad.Platform.Objects;
+using Backroad.Menu;
+using Backroad.Platform.Views;
 using Backroad.Progression;
 
 namespace Backroad.Game.Tests.Progression;
@@ -85,5 +87,30 @@ public class BonusReplayTests : EconomyTest
 
         if (low < 0) Assert.Equal(new[] { -1 }, seen);
         else Assert.Equal(Enumerable.Range(low, high - low).ToHashSet(), seen);
+    }
+    [Fact]
+    public void BackInTheGarageARunIsCountedABonusRunEndsAndADueOfferOpensTheLocationList()
+    {
+        Add<GarageController>("Garage");
+        var locations = Add<UIView>("Locations");
+        locations.viewName = "Locations";
+        locations.Hide(true);
+        Complete(0, 5);
+        Complete(1, 5);
+        replay.isBonus = true;
+        inv.locationCurr = inv.modes[0].locations[2];
+        replay.numPlay = 3;
+
+        EventsController.afterLocation.Invoke();
+        Assert.Equal(4, replay.numPlay);
+        Assert.False(replay.isBonus);
+        Assert.Same(inv.modes[0].locations[5], inv.locationCurr); // the first one not completed
+        engine.StepSeconds(0.5);
+        Assert.False(locations.IsVisible);
+
+        EventsController.afterLocation.Invoke();
+        engine.StepSeconds(0.5);
+        Assert.Equal(5, replay.numPlay);
+        Assert.True(locations.IsVisible);
     }
 }
