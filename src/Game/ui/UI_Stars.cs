@@ -44,9 +44,10 @@ public class UI_Stars : Behaviour
         if (!isCan || UI_PlayClosedCar.instance is { isBlock: true } trial && trial.Alive()) return;
         var type = CurrModeType;
         var location = CurrLocation;
-        Widgets.Show(stars, type == StageModeType.Campaign && location is { isBonusLocation: false });
+        Widgets.Show(stars, type == StageModeType.Campaign && location is { isBonusLocation: false } && !StageContext.Modes.IsModeBot);
         var isMP = StageContext.Modes.IsMP;
-        if (!ScreenContext.Career.HasCareer || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP)
+        // An arena has no goals of its own: the career location still chosen is not the one played.
+        if (!ScreenContext.Career.HasCareer || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP || StageContext.Modes.IsModeBot)
         {
             ContinueAfterFlyOver();
             return;

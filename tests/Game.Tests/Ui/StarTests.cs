@@ -88,6 +88,28 @@ public class GoalWindowTests : StageHudTest
         Assert.False(stars.stars_3!.activeSelf);
     }
 
+    private sealed class Arena : Behaviour, ILiveMode
+    {
+        public bool IsModeBot => true;
+        public bool IsArenaWithoutLabels => true;
+        public TargetType? BotTargetType => TargetType.Bomb;
+        public bool IsEndless => false;
+        public bool IsPolygon => false;
+        protected override void Awake() => Backroad.Core.LiveRegistry.Register(this);
+    }
+
+    [Fact]
+    public void AnArenaShowsNoGoalsOfTheCareerLocationLeftChosenAndStartsByItself()
+    {
+        Mode(StageModeType.Campaign);
+        Add<Arena>("Arena");
+        stars.gameObject.SetActive(true);
+        engine.Step();
+        Assert.False(stars.window!.activeSelf);
+        Assert.False(stars.stars!.activeSelf);
+        Assert.False(stars.isCan);
+    }
+
     [Fact]
     public void ACargoStageShowsItsHealthAndCargoGoals()
     {
