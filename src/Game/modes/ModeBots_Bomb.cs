@@ -68,7 +68,7 @@ public class ModeBots_Bomb : ModeBots, IArenaBotTargets, IBombHandOff
             timerCheckLiveBots = 0f;
             CheckBotsLive();
         }
-        // Once the run has stopped the fuse stops too: a blast at a stopped player would undo the result.
+        // Once the run has stopped the fuse stops too: a blast at the stopped player would undo the result.
         if (!IsStopped)
         {
             switch (state)

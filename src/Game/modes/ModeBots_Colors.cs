@@ -93,6 +93,8 @@ public class ModeBots_Colors : ModeBots, IArenaBotTargets
     protected override void Update()
     {
         base.Update();
+        // Once the run has stopped the rounds stop too: a floor removed under the stopped player would undo the result.
+        if (IsStopped) return;
         var dt = Time.deltaTime;
         switch (state)
         {

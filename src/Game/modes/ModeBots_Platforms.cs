@@ -73,6 +73,8 @@ public class ModeBots_Platforms : ModeBots, IArenaBotTargets
     protected override void Update()
     {
         base.Update();
+        // Once the run has stopped the floor stays: a platform falling under the stopped player would undo the result.
+        if (IsStopped) return;
         var dt = Time.deltaTime;
         switch (state)
         {

@@ -23,7 +23,9 @@ public class ColourArenaTests : ArenaTest
         var platformTemplate = new GameObject("Template");
         platformTemplate.SetActive(false);
         Platform(platformTemplate.transform, Vector3.Zero, 12f, red).name = "Slab";
-        spawn.position = new Vector3(0f, 10.3f, 0f);
+        // The player's car waits on a pad of its own beside the floor, so its falls do not end the run.
+        Platform(new GameObject("Pad").transform, new Vector3(0f, 9.5f, 40f), 12f, red);
+        spawn.position = new Vector3(0f, 10.3f, 40f);
         Kerb(10f, 36f);
         Pit();
         return Arena<ModeBots_Colors>([new Vector3(-12f, 10.3f, -12f), new Vector3(12f, 10.3f, 12f)], a =>
@@ -77,6 +79,7 @@ public class ColourArenaTests : ArenaTest
     {
         var arena = Arena();
         Seconds(20.2);
+        Assert.False(arena.IsStopped);
         Assert.Equal(ModeBots_Platforms_State.WaitForSetupRandom, arena.state);
         Assert.Equal("Round 2", arena.txt_Round!.text);
         Assert.Equal(9, arena.platfromsParent!.childCount);

@@ -12,12 +12,12 @@ public class PlatformsArenaTests : ArenaTest
     private readonly Material floor = Mat("floor");
     private readonly Material blink = Mat("blink");
 
-    private ModeBots_Platforms Arena(Vector3[] botsAt, int platforms)
+    private ModeBots_Platforms Arena(Vector3[] botsAt, int platforms, bool pit = true)
     {
         var centres = Enumerable.Range(0, platforms).Select(i => new Vector2(-20f + 20f * i, 0f)).ToArray();
         var parent = Platforms(10f, 16f, floor, centres);
         spawn.position = new Vector3(-20f, 10.3f, 0f);
-        Pit();
+        if (pit) Pit();
         var templates = new GameObject("Templates");
         templates.SetActive(false);
         var obstacle = new GameObject("Obstacle");
@@ -68,14 +68,30 @@ public class PlatformsArenaTests : ArenaTest
     [Fact]
     public void TheLastPlatformGoes45SecondsInAndStopsTheRun()
     {
-        var arena = Arena([], 3);
-        Seconds(44.9);
+        // A bot on the ground beside the deck, with no pit to fall in, outlives every platform.
+        var arena = Arena([new Vector3(0f, 0.3f, 60f)], 3, pit: false);
+        Seconds(0.5);
+        Park(BotCars().Single(), new Vector3(0f, 0.3f, 60f));
+        Seconds(44.4);
+        Assert.False(arena.IsStopped);
         Assert.NotEqual(ModeBots_Platforms_State.Finish, arena.state);
         Seconds(0.2);
         Assert.Equal(ModeBots_Platforms_State.Finish, arena.state);
         Assert.Empty(arena.platfroms);
         Assert.Null(arena.GetRandomPlatformNormal());
         Assert.True(arena.IsStopped);
+        Assert.Equal(2, level.place); // a bot still runs: a loss
+    }
+
+    [Fact]
+    public void NoPlatformFallsOnceTheRunHasStopped()
+    {
+        var arena = Arena([], 3);
+        Seconds(3.2); // no bot: the live check stops the run
+        Assert.True(arena.IsStopped);
+        Seconds(20);
+        Assert.Equal(3, arena.platfromsParent!.childCount);
+        Assert.Equal(ModeBots_Platforms_State.WaitForSetupRandom, arena.state);
     }
 
     [Fact]
