@@ -198,6 +198,8 @@ public class ModeCargo : Behaviour, ILiveMode
     /// <summary>A carried object touched the world: it is lost; the last one loses the run.</summary>
     public void RemoveObj(GameObject go)
     {
+        // Once the run is over the load is delivered: the game's own stop at the finish cannot throw it off.
+        if (LevelController.instance.Alive() && LevelController.instance.isFinish) return;
         if (!objs.Remove(go)) return;
         penaltyByObj = PenaltyByObj(Reward, objCountOrig);
         EventsController.lostCargo.Invoke(penaltyByObj);
