@@ -138,6 +138,12 @@ public partial class ScoreController : Behaviour
     {
         var level = LevelController.instance;
         if (air is null || !level.Alive() || !level.car.Alive() || level.car.Wheels.Count == 0) return;
+        // A car held still above the ground (a cargo run's set-up holds it where it spawned) is not flying.
+        if (level.car.Body is { isKinematic: true })
+        {
+            timerInAir = 0f;
+            return;
+        }
         foreach (var w in level.car.Wheels)
         {
             if (!w.isGrounded) continue;

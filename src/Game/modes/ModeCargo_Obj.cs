@@ -33,6 +33,14 @@ public class ModeCargo_Obj : Behaviour
         if (GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
     }
 
+    // A carried object is kept awake: the bind glides its trailer into place by hand, which wakes nothing resting on
+    // it, and a sleeping load would hang in the air where the trailer stood.
+    protected override void FixedUpdate()
+    {
+        if (isCollide || GetComponent<Rigidbody>() is not { isKinematic: false } body) return;
+        if (body.IsSleeping()) body.WakeUp();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (isCollide) return;

@@ -51,10 +51,10 @@ public class CargoTests : CarOnFlatGroundTest
     private string Label => Mode.trailer!.txtPenalty!.text;
 
     /// <summary>The level starts, the cargo is released and the trailer is bound through the heads-up button.</summary>
-    private void StartAndBind()
+    private void StartAndBind(double settle = 1.5)
     {
         Level();
-        Seconds(1.5);
+        Seconds(settle);
         var button = UI_Controls.instance!.btnTrailerBind!;
         Assert.True(button.activeSelf);
         button.GetComponent<Button>()!.Press();
@@ -96,6 +96,19 @@ public class CargoTests : CarOnFlatGroundTest
         Assert.Equal("$1000", Label);
         Assert.Equal(100f, Mode.CargoPercent);
         Assert.Equal(0, Mode.Penalty);
+    }
+
+    [Fact]
+    public void TheLoadRidesWithTheBoundTrailerWhenTheCarDrivesOff()
+    {
+        // The load comes to rest on the held trailer while the player reads the goals, then the trailer is bound.
+        StartAndBind(settle: 6);
+        var start = Car0.transform.position;
+        input.KeyDown(Backroad.Platform.Input.KeyCode.W);
+        Seconds(4.0);
+        Assert.True(Vector3.Distance(start, Car0.transform.position) > 5f);
+        Assert.All(Mode.objs, o => Assert.True(Vector3.Distance(o.transform.position, Trailer.transform.position) < 2.5f, o.name + " was left behind"));
+        Assert.Empty(popups);
     }
 
     [Fact]
