@@ -54,7 +54,11 @@ public class ModeCargo : Behaviour, ILiveMode
 
     protected override void Update()
     {
-        if (!isWait) return;
+        if (!isWait)
+        {
+            KeepBindOffered();
+            return;
+        }
         if (CarBody is { isKinematic: false } car) car.isKinematic = true;
         if (TrailerBody is { isKinematic: false } t) t.isKinematic = true;
     }
@@ -120,6 +124,7 @@ public class ModeCargo : Behaviour, ILiveMode
         if (go_Trailer.Alive()) Destroy(go_Trailer);
         go_Trailer = null;
         trailer = null;
+        bindOffered = false;
         objs = new List<GameObject>();
     }
 
@@ -141,6 +146,25 @@ public class ModeCargo : Behaviour, ILiveMode
         objCountOrig = objs.Count;
         penaltyByObj = PenaltyByObj(Reward, objCountOrig);
     }
+
+    /// <summary>How near the car's hitch must be to the trailer's tow eye for the bind button to be offered.</summary>
+    public const float BindReach = 2.5f;
+
+    // The bind button follows the distance of the car's hitch from the unbound trailer's eye. The trailer stands
+    // still (held) until bound, and a car resting beside it may sleep in the physics, which reports no stay in the
+    // bind area; the button must not go away while the hitch is right there.
+    private void KeepBindOffered()
+    {
+        if (!go_Trailer.Alive() || go_Trailer.GetComponentInChildren<TrailerHook>() is not { IsBound: false } hook) return;
+        if (Car?.GetComponentInChildren<CarHook>() is not { } carHook || go_Trailer.GetComponent<Trailer>() is not { } kit) return;
+        var near = Vector3.Distance(carHook.transform.position, kit.HitchTransform.position) <= BindReach;
+        if (!near && !bindOffered) return;
+        hook.carHook = carHook;
+        StageContext.Screens.ShowTrailerBind(near, hook);
+        bindOffered = near;
+    }
+
+    private bool bindOffered;
 
     /// <summary>The hitch took the trailer: a second later trailer and car are let go and the label shows the reward.</summary>
     public void InitTrailer() => this.Wait(1f, InitTrailerInvoke);
