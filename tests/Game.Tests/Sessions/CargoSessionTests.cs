@@ -41,6 +41,8 @@ public class CargoSessionTests : HeadlessSessionTest
 
     private static ModeCargo Mode => ModeCargo.instance!;
 
+    private static bool OfferShown => GameObject.Find("HUD/PlayClosedCar/Offer") is { activeInHierarchy: true };
+
     /// <summary>Two carried objects fall beside the track.</summary>
     private static void DropTwo()
     {
@@ -86,11 +88,18 @@ public class CargoSessionTests : HeadlessSessionTest
         var steps = new List<Step>
         {
             new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+            // Nine campaign stars also open the advanced modes, whose notice comes up once.
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1.5, d =>
+            {
+                if (GameObject.Find("Canvas/AdvancedModesOpened") is { activeInHierarchy: true }) d.Click("Canvas/AdvancedModesOpened/Panel/Close");
+            }, "advanced modes notice"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", CargoMode), "Cargo mode"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "cargo location 1"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            // Past the first campaign locations a closed car may be offered for the run first: no, thanks.
+            new(d => d.GoalsShown || OfferShown, 1.2, d => { if (OfferShown) d.Click("HUD/PlayClosedCar/Offer/Panel/Cancel"); }, "closed-car offer"),
             new(d => d.GoalsShown, 1.2, d => d.Click("HUD/Stars/Window/Panel/Continue"), "START"),
             new(d => d.Racing && UI_Controls.instance!.btnTrailerBind!.activeInHierarchy, 0.5, d => d.Click("HUD/Controls/TrailerBind"), "bind the trailer"),
             new(_ => true, 2.5, _ => DropTwo(), "two objects fall off"),
