@@ -42,11 +42,16 @@ public sealed class ScriptedInput : IInputBackend
     public void ClearTilt() => tilt = null;
     public void Quit() => quit = true;
 
-    /// <summary>Schedules an action at a time of unscaled game time.</summary>
+    /// <summary>
+    /// Schedules an action at a time of unscaled game time. Actions of equal time keep the order they were given in;
+    /// one given for a time already played goes first at the next poll.
+    /// </summary>
     public void At(double time, Action<ScriptedInput> act)
     {
-        timeline.Add((time, act));
-        timeline.Sort((a, b) => a.time.CompareTo(b.time));
+        // Never before the next action to play: a re-sort could put a new action among the played ones and lose it.
+        var i = timeline.Count;
+        while (i > next && timeline[i - 1].time > time) i--;
+        timeline.Insert(i, (time, act));
     }
 
     public bool Finished => next >= timeline.Count;

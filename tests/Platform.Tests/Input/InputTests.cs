@@ -29,6 +29,25 @@ public class InputTests
     }
 
     [Fact]
+    public void AnActionGivenDuringPlayIsNeverLostAmongThePlayedOnesAndEqualTimesKeepTheirOrder()
+    {
+        using var e = TestEngine.Create(0.1);
+        var s = new ScriptedInput();
+        e.AddSystem(new InputSystem(s));
+        var order = new List<string>();
+        s.At(0.1, _ => order.Add("a"));
+        s.At(0.1, _ => order.Add("b"));
+        e.Step();
+        // Given at the very time of the actions just played (a click's release and the next key in one frame).
+        s.At(0.1, x => x.KeyDown(KeyCode.W));
+        s.At(0.1, _ => order.Add("c"));
+        e.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, order);
+        Assert.True(InputApi.GetKey(KeyCode.W));
+        Assert.True(s.Finished);
+    }
+
+    [Fact]
     public void MouseIsFirstPointerAndExtraContactsAreTouches()
     {
         using var e = TestEngine.Create();
