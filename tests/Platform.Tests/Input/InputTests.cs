@@ -35,14 +35,18 @@ public class InputTests
         var s = new ScriptedInput();
         e.AddSystem(new InputSystem(s));
         var order = new List<string>();
-        s.At(0.1, _ => order.Add("a"));
-        s.At(0.1, _ => order.Add("b"));
+        // Enough actions that a re-sort of the whole list would not keep equal times in place.
+        for (var i = 0; i < 40; i++)
+        {
+            var name = "a" + i;
+            s.At(0.1, _ => order.Add(name));
+        }
         e.Step();
         // Given at the very time of the actions just played (a click's release and the next key in one frame).
         s.At(0.1, x => x.KeyDown(KeyCode.W));
         s.At(0.1, _ => order.Add("c"));
         e.Step();
-        Assert.Equal(new[] { "a", "b", "c" }, order);
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => "a" + i).Append("c"), order);
         Assert.True(InputApi.GetKey(KeyCode.W));
         Assert.True(s.Finished);
     }
