@@ -279,10 +279,13 @@ public partial class InventoryController
         foreach (var c in cars) c.isCurrent = ReferenceEquals(c, curr);
     }
 
+    // A save from before the block existed has none: it reads as an empty block, so the list is built from the records.
     private void LoadModes(JSONNode? block)
     {
         modesRaw.Clear();
-        if (block is not JSONObject saved) return;
+        if (block is not null && !block.IsNull && block is not JSONObject)
+            Debug.LogError("InventoryController.Load() | \"gameModes\" is not an object; the older mode list starts fresh: " + block);
+        var saved = block as JSONObject ?? new JSONObject();
         modes = new List<ModeInfo>();
         foreach (var (id, value) in saved.Members)
         {

@@ -244,6 +244,54 @@ public class SaveTests : EconomyTest
         Assert.NotNull(doc["gameModes"]!["mode_0"]!["locations"]!["old_loc"]);
     }
 
+    // A save from before the older mode list was saved, or one whose block is unusable, builds the list from the
+    // records; the list of an earlier game in this session does not survive the load.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData(",\"gameModes\":null", false)]
+    [InlineData(",\"gameModes\":{}", false)]
+    [InlineData(",\"gameModes\":\"mode_0\"", true)]
+    public void ASaveWithoutTheModesBlockBuildsTheListFromTheRecords(string block, bool logged)
+    {
+        inv.modes = new List<ModeInfo> { new() };
+        Store("{\"version\":3,\"gold\":7" + block + "}");
+
+        inv.Load("");
+
+        Assert.Equal(7, inv.gold);
+        Assert.Equal(new[] { "mode_0", "mode_1" }, inv.modes.Select(m => m.data!.id));
+        Assert.Equal(new[] { true, false }, inv.modes.Select(m => m.isOpened));
+        Assert.Same(inv.modes[0], inv.modeCurr);
+        Assert.Same(inv.modes[0].locations[0], inv.locationCurr);
+        Assert.True(inv.locationCurr!.isOpened);
+        Assert.Equal(logged, Log.Any(l => l.Contains("\"gameModes\" is not an object", StringComparison.Ordinal)));
+
+        inv.Save();
+        Assert.Equal(new[] { "mode_0", "mode_1" }, ((JSONObject)StoredDocument["gameModes"]!).Members.Select(m => m.Key));
+    }
+
+    [Fact]
+    public void ASavedModesBlockKeepsItsValues()
+    {
+        Store("""
+            {"version":3,"gameModes":{"mode_1":{"isOpened":true,"locations":{"mode_1_loc_0":{"isOpened":true,"isCompleted":true,"isCarLocationGet":false,"isGetKey":true},
+             "mode_1_loc_1":{"isOpened":true,"isCompleted":false}}}}}
+            """);
+
+        inv.Load("");
+
+        Assert.Equal(new[] { "mode_1", "mode_0" }, inv.modes.Select(m => m.data!.id));
+        Assert.Equal(new[] { true, false }, inv.modes.Select(m => m.isOpened)); // a saved mode is open: the fresh one stays closed
+        var saved = inv.modes[0];
+        Assert.Same(saved, inv.modeCurr);
+        Assert.Same(saved.locations[1], inv.locationCurr);
+        Assert.Equal((true, true), (saved.locations[0].isCompleted, saved.locations[0].isGetKey));
+
+        inv.Save();
+        var loc = StoredDocument["gameModes"]!["mode_1"]!["locations"]!["mode_1_loc_0"]!;
+        Assert.Equal((true, true), (loc["isCompleted"]!.AsBool, loc["isGetKey"]!.AsBool));
+    }
+
     [Fact]
     public void BlocksLoadInTheFixedOrderAndABlockWhoseControllerIsGoneIsWrittenBackAsLoaded()
     {

@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Menu;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Storage;
 using Backroad.Platform.Views;
 
 namespace Backroad.Game.Tests.Menu;
@@ -87,6 +88,21 @@ public class PriceTypeCarShopTests : CarShopTest
     public PriceTypeCarShopTests() : base(withTutorial: false) => GiveJeep();
 
     private void RunRoulette() => Seconds(0.2 * 12 + 0.5);
+
+    [Fact]
+    public void ASaveWithoutTheModesBlockStillShowsTheTabs()
+    {
+        var mode = new Backroad.Progression.ModeData { id = "mode_0" };
+        mode.locations.Add(new Backroad.Progression.LocationData { id = "mode_0_loc_0" });
+        data.modes.Add(mode);
+        Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode("{\"version\":2,\"cars\":{\"car_jeep\":{\"isCurrent\":true}},\"autoCrateCar\":\"null\"}"));
+        inv.Load("");
+
+        OpenPriceShop();
+
+        Assert.Equal("mode_0_loc_0", inv.locationCurr?.data?.id);
+        Assert.Equal(new[] { "car_buggy", "car_crate" }, priceShop.items.Select(t => t.carData!.id));
+    }
 
     [Fact]
     public void TheAdvertsTabCountsOneAdvertPerRouletteAndOpensTheCarAfterTheLast()
