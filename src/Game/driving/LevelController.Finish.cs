@@ -48,6 +48,8 @@ public partial class LevelController
             inv.myCurrLocation = null;
             return;
         }
+        // Only the arenas rank the player; any other run is first when won and second when lost.
+        if (place < 1) place = win ? 1 : 2;
         if (!win) return;
         if (StageContext.Career.IsStage)
         {

@@ -44,13 +44,26 @@ public class RunEndTests : CarOnFlatGroundTest
             Health.healthCurr = 0f;
             Health.CheckHealth();
         }
-        level.isFinish = false;
+        level.isFinish = false; // the wreck without lives has finished the run once already
+        level.place = 0;
         level.isForceWin = forceWin;
         level.isForceLoose = forceLoose;
         PlayerInfoController.isWin = !win;
         level.Finish();
         Assert.Equal(win, PlayerInfoController.isWin);
         Assert.Equal(win ? 1 : 0, inv.countFinishPerSession);
+        Assert.Equal(win ? 1 : 2, level.place);
+    }
+
+    [Fact]
+    public void AnArenasPlaceOutlastsTheFinish()
+    {
+        Inventory();
+        Level();
+        engine.Step(1);
+        level.place = 3;
+        level.Finish();
+        Assert.Equal(3, level.place);
     }
 
     [Fact]
