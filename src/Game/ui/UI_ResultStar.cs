@@ -81,6 +81,8 @@ public class UI_ResultStar : Behaviour
         if (!effect.Alive()) return;
         var location = level.currLocationData;
         var goal = location?.star_timeInSec ?? 0;
+        // A goal time of 0 or less is no goal: such a run (a challenge, say) has only its finish line.
+        var hasGoals = cargo || goal > 0;
         string text2, text3;
         if (cargo)
         {
@@ -100,6 +102,7 @@ public class UI_ResultStar : Behaviour
         if (effect.effectCamera.Alive()) effect.effectCamera.SetActive(true);
         effect.Play();
         SpawnItem(s1, Locale.GetTermUpper("resultStar_finish"));
+        if (!hasGoals) return;
         SpawnItem(s2, text2);
         SpawnItem(s3, text3);
     }

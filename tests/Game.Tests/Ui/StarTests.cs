@@ -269,6 +269,21 @@ public class StarPageTests : StageHudTest
         Assert.Equal(0, effect.starCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunWithoutATimeGoalShowsOnlyItsFinishLine(bool noLocation)
+    {
+        level.currLocationData = noLocation ? null : new StageLocationData { star_timeInSec = 0 };
+        PlayerInfoController.isWin = true;
+        window.SetActive(true);
+        Seconds(0.15);
+        var line = Assert.Single(Lines);
+        Assert.Equal(Locale.GetTermUpper("resultStar_finish"), line.txt_Quest!.text);
+        Assert.True(line.star!.activeSelf);
+        Assert.Equal(1, effect.starCount);
+    }
+
     [Fact]
     public void ContinueOpensTheResultPageAndClearsTheStars()
     {
