@@ -18,8 +18,14 @@ public partial class LevelController
         }
     }
 
-    /// <summary>The lives maximum shown: the stage location's own count in a stage mode other than the endless run, else 1.</summary>
-    public int maxLives => StageContext.Career.StageLocationLives ?? 1;
+    /// <summary>Every level starts with this many lives, whatever the location's maximum says.</summary>
+    public const int StartLives = 2;
+
+    /// <summary>
+    /// The lives maximum shown: the stage location's own count in a stage mode other than the endless run. A run of no
+    /// stage location (a challenge, an arena) shows the lives it starts with, never a maximum below the lives it has.
+    /// </summary>
+    public int maxLives => StageContext.Career.StageLocationLives ?? StartLives;
 
     /// <summary>"lives/max"; with the correction both show one lower. Never a number below 0.</summary>
     public static string LivesText(int lives, int max, bool isCorrect)

@@ -117,7 +117,7 @@ public partial class LevelController : Behaviour
 
     public void Init()
     {
-        currLives = 2;
+        currLives = StartLives;
         if (spawnPoint.Alive())
         {
             respawn_Pos = spawnPoint.position;

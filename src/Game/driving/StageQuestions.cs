@@ -121,7 +121,7 @@ public interface IStageCareer
     /// <summary>A career race is selected (and no daily race runs), or a daily race of a race mode runs: the level adds a rival.</summary>
     bool IsRaceMode { get; }
 
-    /// <summary>The lives maximum of the selected stage location, outside the endless run; none without one.</summary>
+    /// <summary>The lives maximum of the stage location being played, outside the endless run; none without one.</summary>
     int? StageLocationLives { get; }
 
     /// <summary>The countdown and extra-time rule of a bonus location being played; none otherwise.</summary>

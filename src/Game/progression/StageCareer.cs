@@ -25,8 +25,15 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
     /// <summary>The record of the daily mode being played.</summary>
     private LocationData? DailyModeRecord => IsDailyMode ? DailyModes!.currModeForLoad ?? DailyModes.currMode : null;
 
-    /// <summary>The selected career mode when it is not the endless run.</summary>
-    private static StageModeInfo? StageMode => Stages?.currModeInfo is { data: { } d } m && d.stageModeType != StageModeType.Endless ? m : null;
+    /// <summary>An advanced mode of the older list was picked after the last career pick: its run plays no career location.</summary>
+    private static bool IsAdvancedRun => Stages?.isStage != true && Inventory?.modeCurr?.modeData is { isAdvanced: true };
+
+    /// <summary>
+    /// The selected career mode when it is not the endless run. An advanced run has none, although the career's
+    /// fallback mode (and a location picked in an earlier run) stays selected beneath it.
+    /// </summary>
+    private static StageModeInfo? StageMode
+        => !IsAdvancedRun && Stages?.currModeInfo is { data: { } d } m && d.stageModeType != StageModeType.Endless ? m : null;
 
     /// <summary>The location being played in the selected career mode (not the endless run).</summary>
     private static StageLocationData? StageLocation => StageMode?.CurrLocation?.data;
@@ -79,7 +86,7 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
         ? DailyRace!.IsSomething(false, true, StageModeType.Race)
         : Stages?.currModeInfo?.data?.stageModeType == StageModeType.Race;
 
-    public int? StageLocationLives => StageMode is null ? null : StageLocation?.numLives ?? 1;
+    public int? StageLocationLives => StageLocation?.numLives;
 
     public (float limitTime, bool canAddTime)? BonusLocation
     {

@@ -18,6 +18,36 @@ public class LivesTests : CarOnFlatGroundTest
     public void TheLivesTextNeverShowsBelowZero(int lives, int max, bool corrected, string text)
         => Assert.Equal(text, LevelController.LivesText(lives, max, corrected));
 
+    // A career location picked in an earlier run stays selected when an advanced mode is picked after it.
+    [Theory]
+    [InlineData(false, 3, "2/3")]
+    [InlineData(true, 2, "2/2")]
+    public void AnAdvancedRunPlaysNoCareerLocationAndShowsTheLivesItStartsWith(bool advanced, int max, string text)
+    {
+        Add<DateController>("Clock");
+        Add<DataController>("Data");
+        var inv = Add<InventoryController>("Inventory");
+        Seconds(1.1);
+        var stages = Add<StagesController>("Stages");
+        var location = new StageLocationData { id = "S1_Career_Loc_4", star_timeInSec = 60, numLives = 3 };
+        stages.currModeInfo = new StageModeInfo
+        {
+            data = new StageModeData { id = "S1_Career", stageModeType = StageModeType.Campaign },
+            CurrLocation = new StageLocationInfo { data = location },
+        };
+        stages.isStage = !advanced;
+        var mode = new ModeInfo();
+        mode.Init(new ModeData { id = "advanced_football", isAdvanced = advanced, locations = { new LocationData { id = "Challenge_Football" } } });
+        inv.modeCurr = mode;
+        inv.locationCurr = mode.locations[0];
+        Level();
+        engine.Step(1);
+        Assert.Equal(max, level.maxLives);
+        Assert.Equal(text, LevelController.LivesText(level.currLives, level.maxLives, level.isCorrectLives));
+        level.Finish();
+        Assert.Equal(advanced ? null : location, level.currLocationData);
+    }
+
     private VehicleController Wreck()
     {
         var old = Car0;
