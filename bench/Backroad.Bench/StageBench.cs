@@ -107,7 +107,7 @@ public static class StageBench
             var flyOver = Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true;
             Console.WriteLine($"stage {Stage} 1280x720 {label} (drawn at {rw}x{rh}, shadows {(engine.Service<QualityState>().Shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars{(flyOver ? ", still in the fly-over" : "")}): " +
                 $"{Frames / total.Elapsed.TotalSeconds:F1} fps; frame p50 {times[Frames / 2]:F1} ms, p90 {times[Frames * 9 / 10]:F1} ms, p99 {times[Frames * 99 / 100]:F1} ms; " +
-                $"{draws / Frames} draws, {triangles / Frames} triangles a frame");
+                $"{draws / Frames} draws, {triangles / Frames} triangles a frame; peak memory of the process so far {PeakMegabytes()} MB");
             return Frames / total.Elapsed.TotalSeconds;
         }
         finally
@@ -134,6 +134,21 @@ public static class StageBench
             var side = (k / 2 + 1) * 4f * (k % 2 == 0 ? 1f : -1f);
             var place = at.position + at.right * side + System.Numerics.Vector3.UnitY * 0.5f;
             EngineObject.Instantiate(templates[k % templates.Count], place, at.rotation);
+        }
+    }
+
+    // The most memory the process has held (its high-water resident set), from the kernel's own account.
+    private static string PeakMegabytes()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            var kb = line is null ? 0 : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+            return kb > 0 ? (kb / 1024).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
+        }
+        catch (IOException)
+        {
+            return "?";
         }
     }
 
