@@ -42,6 +42,16 @@ internal static class Nodes
     public static JsonObject Trigger(string type, params (string key, JsonNode? value)[] extra)
         => O(new[] { ("type", (JsonNode?)S("Trigger")), ("triggerType", S(type)) }.Concat(extra).ToArray());
 
+    public static JsonObject SolidBox(params double[] size) => O(("type", S("BoxCollider")), ("size", V(size)));
+
+    /// <summary>The components of <paramref name="list"/> followed by <paramref name="more"/>.</summary>
+    public static JsonArray Append(JsonArray list, params JsonNode[] more)
+    {
+        var all = A(list.Select(n => n?.DeepClone()).ToArray());
+        foreach (var m in more) all.Add(m);
+        return all;
+    }
+
     public static JsonObject BoxTrigger(params double[] size) => O(("type", S("BoxCollider")), ("isTrigger", B(true)), ("size", V(size)));
 
     /// <summary>A turn about Y, leaving X and Z unturned.</summary>

@@ -332,6 +332,8 @@ public sealed partial class SceneBuilder
             for (var r = 0; r < 2; r++)
                 children.Add(O(("name", S($"Check{c}_{r}")), ("position", V(-px + cell * (c + 0.5), 4.4 + 0.45 * r, 0)),
                     ("components", Mesh(Box(cell, 0.45, 0.12), Material("Unlit/Color", (c + r) % 2 == 0 ? "#F4F4F4" : "#161616", 0.3)))));
+        // The chequered band is solid for the chase camera, as the checkpoint banner is.
+        children.Add(O(("name", S("BandCollider")), ("position", V(0, 4.625, 0)), ("components", A(SolidBox(2 * px, 0.9, 0.12)))));
         children.Add(O(("name", S("Active")), ("children", A(O(("name", S("Glow")), ("position", V(0, 0.05, 0)),
             ("components", Mesh(Box(2 * px, 0.05, 1.6), Material("Unlit/Color", "#F2D01E", 0.3))))))));
         return O(("name", S("Finish")), ("position", V(x, y, z)), ("rotation", Yaw(yaw)),
@@ -348,8 +350,9 @@ public sealed partial class SceneBuilder
             ("children", A(
                 Post("PostL", -px, GroundAt(x, y, z, yaw, -px), 4, 0.2, 10, "#F07814", 0.4),
                 Post("PostR", px, GroundAt(x, y, z, yaw, px), 4, 0.2, 10, "#F07814", 0.4),
+                // Solid, so the chase camera's obstacle cast keeps the lens out of it; cars pass well below.
                 O(("name", S("Banner")), ("position", V(0, 3.8, 0)),
-                    ("components", Mesh(Box(2 * px, 0.6, 0.1), Material("Standard", "#1E4FC8", 0.3)))))));
+                    ("components", Append(Mesh(Box(2 * px, 0.6, 0.1), Material("Standard", "#1E4FC8", 0.3)), SolidBox(2 * px, 0.6, 0.1)))))));
     }
 
     // Pickups float a little over the ground and spin.
