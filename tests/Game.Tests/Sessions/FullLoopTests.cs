@@ -40,10 +40,9 @@ public class FullLoopTests : HeadlessSessionTest
         yield return new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu");
     }
 
-    [Fact]
-    public void ANewPlayerBuysAFirstCarThenWinsTheFirstStageAndTheFirstRaceAndIsPaidForBoth()
+    // A new player buys the first car, wins the first stage and goes through the selection to the first race's car panel.
+    private static List<Step> ToTheFirstRace()
     {
-        // The account start panel greets a signed-out player at the first menu; a return from a stage does not show it.
         var session = new List<Step>(FirstCar)
         {
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
@@ -59,6 +58,14 @@ public class FullLoopTests : HeadlessSessionTest
             new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
         ]);
+        return session;
+    }
+
+    [Fact]
+    public void ANewPlayerBuysAFirstCarThenWinsTheFirstStageAndTheFirstRaceAndIsPaidForBoth()
+    {
+        // The account start panel greets a signed-out player at the first menu; a return from a stage does not show it.
+        var session = ToTheFirstRace();
         session.AddRange(Stage(startWithKey: true, carCrate: true));
         var driver = new SessionDriver(engine, session);
         SceneManager.LoadScene("Loading");
@@ -83,20 +90,9 @@ public class FullLoopTests : HeadlessSessionTest
     public void APlayerWhoStopsAfterGoSeesTheRivalFinishFirstAndLosesTheRace()
     {
         var rivalWaitedOnWheels = false;
-        var session = new List<Step>(FirstCar)
-        {
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
-            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
-            new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click("HUD/SelectTypeControl/Panel/Schemes/Buttons"), "buttons scheme"),
-        };
-        session.AddRange(Stage(startWithKey: false));
+        var session = ToTheFirstRace();
         session.AddRange(
         [
-            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", RaceMode), "Race mode"),
-            new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "race location 1"),
-            new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
             new(d => d.GoalsShown, 1.2, d =>
             {
                 // Waiting for the start, the rival stands on all four wheels.
