@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Msaa { get; private set; }
+    /// <summary>Hours the game's clock runs ahead of the machine's; 0 when not given.</summary>
+    public double ClockOffsetHours { get; private set; }
     /// <summary>The lowest level the console prints; the log file in the data folder keeps every line.</summary>
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
 
@@ -33,6 +35,7 @@ public sealed class LaunchOptions
           --size WxH          window size (default 1280x720)
           --shot N:FILE       also save frame N as a PNG picture (may be given several times)
           --seed N            start the game's random choices from N, so a recorded run replays the same
+          --clock-offset H    run the game's clock H hours (0 or more, fractions allowed) ahead of the machine's
           --msaa              multisample the window (smoother interface edges, slower)
           --log-level LEVEL   lowest level the console prints: debug, information (default), warning or error;
                               log.txt in the data folder keeps every line
@@ -78,6 +81,11 @@ public sealed class LaunchOptions
                         var level = Value();
                         o.LogLevel = Debug.ParseLevel(level)
                             ?? throw new ArgumentException($"--log-level wants debug, information, warning or error, not {level}");
+                        break;
+                    case "--clock-offset":
+                        var hours = double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                        if (!double.IsFinite(hours) || hours < 0 || hours > 24 * 365 * 100) throw new ArgumentException("--clock-offset wants hours from 0 to 876000");
+                        o.ClockOffsetHours = hours;
                         break;
                     case "--seed": o.Seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                     case "--size":

@@ -29,6 +29,8 @@ if (options.Frames.HasValue)
     launch = launch.AddTicks(-(launch.Ticks % TimeSpan.TicksPerSecond));
     WallClock.SetSource(() => launch.AddSeconds(clock.Now));
 }
+// Timers are stored as wall-clock stamps, so a clock moved on makes a day pass between two launches.
+WallClock.Offset = TimeSpan.FromHours(options.ClockOffsetHours);
 if (options.Seed is int seed) Backroad.Core.GameRandom.Seed(seed);
 
 var dataDir = DataFolder.Resolve(options.DataDir);

@@ -5,6 +5,8 @@ using Backroad.Platform.Sdk;
 
 namespace Backroad.Platform.Tests.Sdk;
 
+// Reads the wall clock, which the wall clock's own tests move.
+[Collection("WallClock")]
 public sealed class SmallServicesTests : IDisposable
 {
     private readonly SdkFixture fixture = new();
