@@ -298,7 +298,10 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         }
         if (colliderAfterDestroy.Alive()) colliderAfterDestroy.SetActive(true);
         var level = LevelController.instance;
-        if (level.Alive() && v.Alive() && level.car == v) level.TryRespawn();
+        if (level.Alive() && v.Alive() && level.car == v)
+        {
+            if (!level.isMovingStopped) level.TryRespawn();
+        }
         else Destroy(gameObject, 10f);
     }
 

@@ -67,6 +67,7 @@ public partial class LevelController
     /// <summary>A mode's end without a finish line: the car stops and the mode opens its own result.</summary>
     public void StopMoving()
     {
+        isMovingStopped = true;
         StopCar(false);
         EventsController.stopMoving.Invoke();
         if (CameraMy.instance.Alive()) CameraMy.instance.Setup(CameraType.LookAt);

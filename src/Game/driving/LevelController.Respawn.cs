@@ -38,6 +38,12 @@ public partial class LevelController
         return Math.Max(lives, 0) + "/" + Math.Max(max, 0);
     }
 
+    /// <summary>
+    /// The run was stopped (an arena's end, or the last life lost): a wreck after that is part of the ending, not a
+    /// reason to offer a repair or a respawn over the result. A new car clears it.
+    /// </summary>
+    public bool isMovingStopped;
+
     /// <summary>After the player's wreck, a restart, or a window that gives a life back.</summary>
     public void TryRespawn()
     {
@@ -88,6 +94,7 @@ public partial class LevelController
         Debug.Log("LevelController.TryRespawn() | spawnPoint: " + (spawnPoint.Alive() ? spawnPoint.ToString() : "null"));
         if (spawnPoint.Alive()) spawnPoint.SetPositionAndRotation(respawn_Pos, respawn_Rot);
         DestroyCar(true);
+        isMovingStopped = false;
         this.Wait(0.5f, () =>
         {
             var health = car.Alive() ? car.GetComponent<HealthController>() : null;

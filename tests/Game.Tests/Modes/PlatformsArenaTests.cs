@@ -84,6 +84,24 @@ public class PlatformsArenaTests : ArenaTest
     }
 
     [Fact]
+    public void FallingWithTheLastPlatformEndsTheRunWithoutARepairOffer()
+    {
+        var arena = Arena([new Vector3(-14f, 10.3f, 5f)], 1);
+        Seconds(0.5);
+        var bot = BotCars().Single();
+        Park(bot, new Vector3(-14f, 10.3f, 5f));
+        var lives = level.currLives;
+        Seconds(15.2);
+        Assert.True(arena.IsStopped);
+        Seconds(3);
+        var player = level.car!.GetComponent<HealthController>()!;
+        Assert.True(player.isDeath); // down the pit with the floor
+        Assert.Equal(lives, level.currLives);
+        Assert.False(level.isOfferRepair);
+        Assert.Equal(2, level.place);
+    }
+
+    [Fact]
     public void NoPlatformFallsOnceTheRunHasStopped()
     {
         var arena = Arena([], 3);
