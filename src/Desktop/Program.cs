@@ -3,6 +3,7 @@ using Backroad.Desktop;
 using Backroad.Platform.Content;
 using Backroad.Platform.Host;
 using Backroad.Platform.Input;
+using Backroad.Platform.Sdk;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Rendering;
 using Backroad.Platform.Scenes;
@@ -53,6 +54,9 @@ using var host = RenderHost.Open(engine, new HostOptions
     Audio = !options.Headless && !options.Frames.HasValue,
     Window = { Width = options.Width, Height = options.Height, TargetFps = options.Frames.HasValue ? 0 : 60, Msaa = options.Msaa },
 });
+
+// A person at the window gets the browser; headless and scripted runs only log the address.
+if (!options.Headless && options.InputScript is null) SdkServices.Of(engine).LinkOpener = new SystemLinkOpener();
 
 if (options.InputScript is not null)
 {

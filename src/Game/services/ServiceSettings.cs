@@ -22,6 +22,7 @@ public sealed class ServiceSettings
     public AdSettings ads = new();
     public AnalyticsSettings analytics = new();
     public Dictionary<string, AchievementSetting> achievements = new();
+    public LinkSettings links = new();
 
     /// <summary>Leaderboard ids of the car classes A to E, in that order.</summary>
     public List<string> leaderboards = new();
@@ -75,6 +76,7 @@ public sealed class ServiceSettings
         settings.analytics ??= new AnalyticsSettings();
         settings.achievements ??= new Dictionary<string, AchievementSetting>();
         settings.leaderboards ??= new List<string>();
+        settings.links ??= new LinkSettings();
         settings.fullchain = ReadText(dataDir is null ? null : Path.Combine(dataDir, CertificateFileName), false)
             ?? ReadText(contentRoot is null ? null : Path.Combine(contentRoot, "settings", CertificateFileName), true)
             ?? "";
@@ -143,6 +145,15 @@ public sealed class BackendSettings
 
     /// <summary>Seconds after which a request without its whole reply fails.</summary>
     public double timeoutSeconds = 30;
+}
+
+/// <summary>The web pages the menu links to: the privacy policy, the terms of use and the game's store pages.</summary>
+public sealed class LinkSettings
+{
+    public string privacy = "";
+    public string terms = "";
+    public string gameAndroid = "";
+    public string gameIOS = "";
 }
 
 /// <summary>The ad network's key and ad units.</summary>

@@ -19,6 +19,7 @@ public sealed class SdkServices
     private IPlatformSignIn? platformSignIn;
     private IProblemReporter? problemReporter;
     private IDeviceInfo? deviceInfo;
+    private ILinkOpener? linkOpener;
 
     private SdkServices(Engine engine) => this.engine = engine;
 
@@ -41,4 +42,6 @@ public sealed class SdkServices
     public IPlatformSignIn PlatformSignIn { get => platformSignIn ??= new StandInPlatformSignIn(engine); set => platformSignIn = value; }
     public IProblemReporter ProblemReporter { get => problemReporter ??= new StandInProblemReporter(engine); set => problemReporter = value; }
     public IDeviceInfo DeviceInfo { get => deviceInfo ??= new StandInDeviceInfo(engine); set => deviceInfo = value; }
+    /// <summary>The web-page opener; the window sets the desktop's, everything else keeps the stand-in.</summary>
+    public ILinkOpener LinkOpener { get => linkOpener ??= new StandInLinkOpener(); set => linkOpener = value; }
 }
