@@ -86,6 +86,7 @@ public static class GameAssembly
             foreach (var texture in GameTextures.Names) TextureGen.Register(texture, () => GameTextures.Make(texture)!);
             foreach (var sound in Synth.Names) SynthRegistry.Register(sound, () => Synth.Make(sound)!);
             foreach (var picture in ThemeSprites.Names) SpriteLibrary.Register(picture, () => ThemeSprites.Make(picture));
+            foreach (var picture in ThemeSprites.SlotNames) SpriteLibrary.Register(picture, () => ThemeSprites.MakeSlot(picture));
             registered = true;
         }
     }

@@ -52,6 +52,7 @@ public sealed partial class SceneBuilder
         ["boulder"] = (b, i) => b.Boulder(i),
         ["log"] = (b, i) => b.Log(i),
         ["barrels"] = (b, i) => b.Barrels(i),
+        ["casino"] = (b, i) => b.Casino(i),
     };
 
     public JsonObject BuildScene()
@@ -425,6 +426,23 @@ public sealed partial class SceneBuilder
             ("children", A(
                 O(("name", S("Water")), ("position", V(0, 0.42, 0)), ("components", Mesh(Box(ground.Settings.trackWidth + 26.0, 0.04, 20), Material("Standard (Transparent)", "#3C7896B4", 0.95)))),
                 O(("name", S("Bed")), ("position", V(0, 0.03, 0)), ("components", Mesh(Box(ground.Settings.trackWidth + 2.0, 0.04, 18), Material("Standard", "#4A4238", 0.6)))))));
+    }
+
+    // A pad across the track with a slot-machine booth at its side: while the car stands on it, the casino button shows.
+    private JsonObject Casino(Item i)
+    {
+        var (x, y, z, yaw) = Placed(i);
+        var width = ground.Settings.trackWidth + 2.0;
+        var side = width / 2 + 2.2;
+        return O(("name", S(Numbered("Casino"))), ("position", V(x, y, z)), ("rotation", Yaw(yaw)),
+            ("components", A(BoxTrigger(width, 4, 10), Trigger("Casino"))),
+            ("children", A(
+                O(("name", S("Pad")), ("position", V(0, 0.04, 0)), ("components", Mesh(Box(width, 0.05, 10), Material("Standard", "#7A1E3A", 0.4)))),
+                O(("name", S("Stripe")), ("position", V(0, 0.07, 0)), ("components", Mesh(Box(width, 0.05, 1.2), Material("Unlit/Color", "#F2C21E", 0.3)))),
+                O(("name", S("Booth")), ("position", V(side, 1.4, 0)), ("components", Mesh(Box(1.6, 2.8, 2.2), Material("Standard", "#B8202E", 0.6)))),
+                O(("name", S("Screen")), ("position", V(side - 0.82, 1.8, 0)), ("components", Mesh(Box(0.05, 0.9, 1.6), Material("Unlit/Color", "#F2C21E", 0.3)))),
+                O(("name", S("Lever")), ("position", V(side - 0.2, 2.2, 1.25)), ("components", Mesh(Cylinder(0.08, N(1.2), 10), Material("Standard", "#D8DCE2", 0.9)))),
+                O(("name", S("Knob")), ("position", V(side - 0.2, 2.85, 1.25)), ("components", Mesh(O(("generator", S("sphere")), ("radius", N(0.2)), ("segments", I(12)), ("rings", I(8))), Material("Standard", "#E23A3A", 0.7)))))));
     }
 
     private JsonObject Ice(Item i)

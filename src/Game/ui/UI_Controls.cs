@@ -321,7 +321,9 @@ public partial class UI_Controls : Behaviour
     public void Click_Casino()
     {
         InputHandBrake();
-        if (UI_Casino.instance.Alive()) UI_Window.OpenInStage(UI_Casino.instance.gameObject);
+        // The window waits inactive until its first opening, so it has not registered itself yet then.
+        var casino = UI_Casino.instance.Alive() ? UI_Casino.instance : FindObjectOfType<UI_Casino>(true);
+        if (casino.Alive()) UI_Window.OpenInStage(casino.gameObject);
     }
 
     public void Click_Surrender()
