@@ -214,6 +214,12 @@ public partial class InventoryController : Behaviour
     /// <summary>Announces the car of a car location just completed.</summary>
     public void CheckOpenCarLocation()
     {
+        // Back from a daily mode the run is over: nothing was won here.
+        if (LiveRegistry.First<IDailyModeRun>() is { isDailyMode: true } daily)
+        {
+            daily.isDailyMode = false;
+            return;
+        }
         if (myCurrLocation is null) return;
         isAfterLocation = false;
         var played = modeCurr?.locationCompletePrev;
@@ -333,11 +339,11 @@ public partial class InventoryController : Behaviour
         }
     }
 
-    /// <summary>The menu state after a finished stage: after an advanced mode the main menu, else the menu's screens (<see cref="EventsController.afterLocation"/>).</summary>
+    /// <summary>The menu state after a finished stage: after an advanced or a daily mode the main menu, else the menu's screens (<see cref="EventsController.afterLocation"/>).</summary>
     public void SetupAfterLocation()
     {
         isFirstTime = false;
-        if (modeCurr?.modeData?.isAdvanced == true)
+        if (modeCurr?.modeData?.isAdvanced == true || LiveRegistry.First<IDailyModeRun>()?.isDailyMode == true)
         {
             SetupAfterLoading();
             return;

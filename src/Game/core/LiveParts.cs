@@ -64,3 +64,15 @@ public interface ICarShopOrders
     /// <summary>Applies a car-shop order: with no tile the roulette starts, else the tile's car is counted toward or opened.</summary>
     void ApplyOrder(Transaction t);
 }
+
+/// <summary>The reward hour as an order needs it: a watched claim moves the ladder on.</summary>
+public interface IRewardHourOrders
+{
+    void NextStep();
+}
+
+/// <summary>The daily mode being prepared or played, as the inventory's return from a stage needs it.</summary>
+public interface IDailyModeRun
+{
+    bool isDailyMode { get; set; }
+}

@@ -98,6 +98,7 @@ public partial class Transaction
             OrderEffects.Each(e => e.Repaired());
         }
         if (!needDirtClean && !needRepairCar) OrderEffects.Each(e => e.NoCare());
+        if (isRewardHour) LiveRegistry.First<IRewardHourOrders>()?.NextStep();
         isApplied = true;
         EventsController.transactionApply.Invoke();
     }

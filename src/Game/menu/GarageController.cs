@@ -67,10 +67,16 @@ public class GarageController : Behaviour
             MP_Controller.instance!.isMP = false;
             UI_MP.Open();
         }
-        if (stages is null || !stages.isStage)
+        var race = DailyRaceController.instance.Alive() ? DailyRaceController.instance : null;
+        if (stages is null || !stages.isStage || race?.dailyRace is not null)
         {
             if (selection?.uiView is { } shown && shown.Alive()) shown.Show();
-            // Outside the career the next pick starts from the default selection.
+            // A test drive lends its car for one run; outside the career the next pick starts from the default selection.
+            if (race is not null)
+            {
+                race.dailyRace = null;
+                race.carData = null;
+            }
             if (stages is not null) stages.currModeInfo = null;
             return;
         }
