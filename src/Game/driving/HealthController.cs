@@ -347,6 +347,9 @@ public partial class HealthController : Behaviour, ILiveCarHealth
     }
 
     /// <summary>The respawn window's repair in place, at the last checkpoint.</summary>
+    /// <summary>An endless run comes back at half health: half of 1.5 times the maximum while the health boost runs.</summary>
+    public float EndlessRespawnHealth => 0.5f * (StageContext.IsHPIncrease ? 1.5f * healthMax : healthMax);
+
     public void Repair()
     {
         StageContext.Screens.HideRespawnAlerts();
@@ -362,6 +365,7 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         }
         var car = StageContext.CurrCar;
         if (car is not null) healthCurr = car.health;
+        if (StageContext.Modes.IsEndless) healthCurr = EndlessRespawnHealth;
         isExplosion = false;
         isDeath = false;
         var v = Vehicle;

@@ -20,6 +20,15 @@ public partial class LevelController
         isTimerGame = false;
         var rig = CameraMy.instance;
         if (rig.Alive() && rig.hud.Alive()) Destroy(rig.hud);
+        // The endless run scores itself in its own window and leaves the career alone.
+        if (StageContext.Modes.IsEndless)
+        {
+            StageContext.Screens.HideHud();
+            StopCar(false);
+            this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
+            this.Wait(1f, StageContext.Screens.ViewEndlessResult);
+            return;
+        }
         StageContext.Career.ClearNewStars();
         this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
         var destroyed = HealthController.instance.Alive() && HealthController.instance.isDeath;

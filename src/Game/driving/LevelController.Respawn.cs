@@ -24,8 +24,9 @@ public partial class LevelController
     /// <summary>
     /// The lives maximum shown: the stage location's own count in a stage mode other than the endless run. A run of no
     /// stage location (a challenge, an arena) shows the lives it starts with, never a maximum below the lives it has.
+    /// The endless run shows 1.
     /// </summary>
-    public int maxLives => StageContext.Career.StageLocationLives ?? StartLives;
+    public int maxLives => StageContext.Modes.IsEndless ? 1 : StageContext.Career.StageLocationLives ?? StartLives;
 
     /// <summary>"lives/max"; with the correction both show one lower. Never a number below 0.</summary>
     public static string LivesText(int lives, int max, bool isCorrect)
@@ -69,9 +70,15 @@ public partial class LevelController
             this.Wait(1f, RespawnNow);
             return;
         }
+        var adReady = StageContext.IsRewardedAdReady;
+        if (adReady && StageContext.Modes.IsEndless && StageContext.Modes.IsEndlessTestRespawn)
+        {
+            currLives = 10;
+            TryRespawn();
+            return;
+        }
         StopMoving();
         this.Wait(delayDisableSoundsAfterFinish, DisableAllSoundsAfterFinish);
-        var adReady = StageContext.IsRewardedAdReady;
         // Without the respawn window (or without an advert) nothing could ever end the run but the finish here.
         if (!adReady || !StageContext.Screens.HasRespawnWindow)
         {
@@ -99,7 +106,12 @@ public partial class LevelController
         {
             var health = car.Alive() ? car.GetComponent<HealthController>() : null;
             if (!health.Alive()) return;
-            if (isNeedMaxHP || isNeedMaxHP_Force)
+            if (StageContext.Modes.IsEndless)
+            {
+                isNeedMaxHP_Force = false;
+                health.healthCurr = health.EndlessRespawnHealth;
+            }
+            else if (isNeedMaxHP || isNeedMaxHP_Force)
             {
                 isNeedMaxHP_Force = false;
                 var full = StageContext.CurrCar is { } c ? c.valHealthCurr[0] : health.healthMax;

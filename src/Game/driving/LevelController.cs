@@ -149,6 +149,16 @@ public partial class LevelController : Behaviour
 
     public void SpawnCar()
     {
+        // The endless track lays its first pieces first; the car comes on the current piece's entry.
+        if (StageContext.Modes.IsEndless && StageContext.Modes.IsEndlessWaitingForTrack)
+        {
+            if (!isListenSpawnCarFromEndless)
+            {
+                isListenSpawnCarFromEndless = true;
+                EventsController.endless_Init.AddListener(SpawnCarOnTrack);
+            }
+            return;
+        }
         // The goal window's START (or the race count) starts the clock: the fly-over and the reading of the goals
         // must not eat into the star times.
         isTimerGame = !StageContext.Screens.IsStartPending;
@@ -194,6 +204,19 @@ public partial class LevelController : Behaviour
             carDragOrig_Player = body.drag;
             carAngularDragOrig_Player = body.angularDrag;
         }
+    }
+
+    private void SpawnCarOnTrack()
+    {
+        EventsController.endless_Init.RemoveListener(SpawnCarOnTrack);
+        isListenSpawnCarFromEndless = false;
+        if (spawnPoint.Alive())
+        {
+            startPos = spawnPoint.position;
+            respawn_Pos = spawnPoint.position;
+            respawn_Rot = spawnPoint.rotation;
+        }
+        SpawnCar();
     }
 
     private void MeasureRace()

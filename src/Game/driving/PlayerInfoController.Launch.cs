@@ -107,6 +107,19 @@ public static partial class PlayerInfoController
         sceneNameForLoading = record?.SceneName;
     }
 
+    /// <summary>The endless run: no fuel is spent and no rating checked.</summary>
+    public static void PlayEndlessMode()
+    {
+        if (StageContext.Modes.EndlessRunToLoad is not { } track)
+        {
+            Debug.LogError("PlayerInfoController.PlayEndlessMode() | no endless track chosen");
+            return;
+        }
+        StageContext.Analytics?.BeginLocation(track.Id);
+        ViewLoadingScreen();
+        sceneNameForLoading = track.SceneName;
+    }
+
     public static void PlayDailyRace()
     {
         if (StageContext.Career.DailyRaceLocation is not { } location) return;

@@ -35,6 +35,18 @@ public interface IStageModes
 
     bool IsEndless { get; }
 
+    /// <summary>The endless run has not laid its first pieces yet: the car waits for <c>endless_Init</c>.</summary>
+    bool IsEndlessWaitingForTrack { get; }
+
+    /// <summary>The endless run's test switch: a run out of lives with an advert ready gets 10 lives again.</summary>
+    bool IsEndlessTestRespawn { get; }
+
+    /// <summary>The endless run's current piece is done: the next one comes (nothing outside an endless run).</summary>
+    void NextField();
+
+    /// <summary>The endless track of the run being started from the menu; none without one.</summary>
+    LocationToLoad? EndlessRunToLoad { get; }
+
     /// <summary>A multiplayer race runs: lives are not spent.</summary>
     bool IsMP { get; }
 
@@ -173,6 +185,12 @@ public interface IStageScreens
 
     /// <summary>The result window, a second after the finish.</summary>
     void ViewResult();
+
+    /// <summary>The endless run's result window, which scores the run.</summary>
+    void ViewEndlessResult();
+
+    /// <summary>The heads-up controls go (the run is over).</summary>
+    void HideHud();
 
     /// <summary>The respawn window can open (the heads-up display exists).</summary>
     bool HasRespawnWindow { get; }

@@ -55,6 +55,8 @@ public class WaypointsController : Behaviour
         {
             finish.SetState(curr == waypoints.Length ? WaypointState.Active : curr > waypoints.Length ? WaypointState.Complete : WaypointState.Disable);
         }
+        // An endless track has no finish: the piece's last waypoint brings the next piece.
+        if (StageContext.Modes.IsEndless && waypoints.Length > 0 && curr >= waypoints.Length) StageContext.Modes.NextField();
     }
 
     [StaticReset]

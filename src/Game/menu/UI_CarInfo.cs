@@ -151,6 +151,9 @@ public partial class UI_CarInfo : UI_Window
         {
             btn_Play.SetActiveIfAlive(true);
             btn_TestDrive.SetActiveIfAlive(false);
+            var track = EndlessController.instance.Alive() ? EndlessController.instance.endlessInfo?.data : null;
+            txt_CurrLocation.SetText(Locale.GetTermUpper(track?.displayName ?? ""));
+            SetupFuelMarks();
         }
         if (isMP)
         {
@@ -234,8 +237,9 @@ public partial class UI_CarInfo : UI_Window
         var secs = car.fuelTimeInSec;
         var timer = FuelTimerText(secs);
         txt_FuelTimer.SetText(timer);
-        btn_Play.SetActiveIfAlive(car.fuel != 0);
-        if (StageLocation is null && !IsAdvancedPick)
+        // The endless run spends no fuel and has no stage location: its Play stays.
+        btn_Play.SetActiveIfAlive(car.fuel != 0 || isEndless);
+        if (StageLocation is null && !IsAdvancedPick && !isEndless)
         {
             btn_Play.SetActiveIfAlive(false);
             btn_TestDrive.SetActiveIfAlive(false);
@@ -285,6 +289,11 @@ public partial class UI_CarInfo : UI_Window
         if (isMP && Inv?.carCurr?.carData?.carClass != CarClass.A)
         {
             Debug.LogError("For multiplayer you need a class A car");
+            return;
+        }
+        if (isEndless)
+        {
+            if (EndlessController.instance.Alive()) EndlessController.instance.StartRace();
             return;
         }
         Play();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Backroad.Core;
+using Backroad.Modes;
 using Backroad.Platform.Input;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
@@ -233,12 +234,17 @@ public partial class UI_SelectionGame : Behaviour
         var currId = Stages?.currModeInfo?.data?.id;
         foreach (var info in map.modes)
         {
+            // An endless track that cannot be laid was reported at load; its mode is not offered.
+            if (info.data?.stageModeType == StageModeType.Endless && !IsEndlessOffered(info.data)) continue;
             var tile = Make(modeTemplate, modeParent);
             tile.Setup(info);
             if (info.data?.id == currId) Click_Mode(tile, false);
             modes.Add(tile);
         }
     }
+
+    private static bool IsEndlessOffered(StageModeData mode)
+        => EndlessController.instance.Alive() && EndlessController.instance.IsPlayable(mode.endlessData);
 
     public void Click_Mode(UI_SelectionGame_Mode item, bool isForce)
     {
@@ -273,6 +279,7 @@ public partial class UI_SelectionGame : Behaviour
             {
                 Clear(locationParent);
                 locations.Clear();
+                if (endlessMode.Alive() && endlessMode.GetComponent<UI_Endless_Mode>() is { } panel) panel.stageModeInfo = info;
                 endlessMode.SetActiveIfAlive(true);
             }
             else SetupLocations();

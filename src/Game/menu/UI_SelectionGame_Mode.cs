@@ -1,4 +1,6 @@
 using System.Globalization;
+using Backroad.Core;
+using Backroad.Modes;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
 using Backroad.Progression;
@@ -32,14 +34,37 @@ public class UI_SelectionGame_Mode : Behaviour
         go_Opened.SetActiveIfAlive(available && data?.stageModeType != StageModeType.Endless);
         go_Closed.SetActiveIfAlive(!available);
         CheckTime();
+        if (IsEndless && EndlessController.instance is { state: 2 } c && c.Alive()) Listen(true);
         if (!go_Progress.Alive() || !go_Progress.activeSelf) return;
         var need = data?.needStars ?? 0;
         var fill = need > 0 ? (info.mapInfo?.campaignMode?.Stars ?? 0) / (float)need : 1f;
         SelectionProgress.Show(img_Progress, txt_Progress, fill);
     }
 
-    /// <summary>The endless cooldown's countdown; this build has no endless run waiting, so the timer stays hidden.</summary>
-    public void CheckTime() => go_EndlessTimer.SetActiveIfAlive(false);
+    /// <summary>The endless cooldown's countdown, shown only while the endless controller waits it out.</summary>
+    public void CheckTime()
+    {
+        var controller = EndlessController.instance.Alive() ? EndlessController.instance : null;
+        var waiting = IsEndless && controller is { state: 2 };
+        go_EndlessTimer.SetActiveIfAlive(waiting);
+        if (waiting && DateController.instance.Alive()) txt_EndlessTimer.SetText(DateController.instance.GetTimerAsString(controller!.timeStamp));
+    }
+
+    private bool IsEndless => stageModeInfo?.data?.stageModeType == StageModeType.Endless;
+
+    private void Listen(bool on)
+    {
+        EventsController.timeCheck.RemoveListener(CheckTime);
+        EventsController.endlessModeEndTimer.RemoveListener(CheckTime);
+        if (!on) return;
+        EventsController.timeCheck.AddListener(CheckTime);
+        EventsController.endlessModeEndTimer.AddListener(CheckTime);
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsEndless) Listen(false);
+    }
 
     public void Select(bool isSelect) => go_Selected.SetActiveIfAlive(isSelect);
 

@@ -40,6 +40,19 @@ internal sealed class StageModes : IStageModes
 
     public bool IsEndless => Any(m => m.IsEndless);
 
+    private static EndlessLevel? Endless => EndlessLevel.instance.Alive() ? EndlessLevel.instance : null;
+
+    public bool IsEndlessWaitingForTrack => Endless is { isInit: false };
+
+    public bool IsEndlessTestRespawn => Endless?.isTest_Respawn == true;
+
+    public void NextField() => Endless?.NextField();
+
+    public LocationToLoad? EndlessRunToLoad
+        => EndlessController.instance.Alive() && EndlessController.instance.endlessInfo?.data is { } track
+            ? new LocationToLoad(track.id, track.sceneName, 0)
+            : null;
+
     public bool IsMP => MP_Controller.instance.Alive() && MP_Controller.instance.isMP;
 
     public bool IsPolygon => Any(m => m.IsPolygon);

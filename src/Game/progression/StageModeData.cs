@@ -12,4 +12,6 @@ public partial class StageModeData : BaseData
     /// <summary>Rewarded adverts that open it; 0 opens it from the start.</summary>
     public int priceAds;
     public StageMapData? mapData;
+    /// <summary>The endless track of an endless mode.</summary>
+    public EndlessData? endlessData;
 }

@@ -32,6 +32,21 @@ public partial class StageModeInfo
         set => mapInfo_ = value;
     }
 
+    /// <summary>
+    /// The scores of an endless mode's track, through the endless controller. Asked each time rather than kept: a
+    /// reload of the save gives the controller fresh records. A track the controller does not know gives none.
+    /// </summary>
+    public EndlessInfo? endlessInfo
+    {
+        get
+        {
+            if (data?.endlessData is not { } track) return null;
+            var info = LiveRegistry.First<IEndlessRecords>()?.GetEndlessInfo(track.id);
+            if (info is null) Debug.LogError("endlessInfo is null: " + track.id);
+            return info;
+        }
+    }
+
     /// <summary>The location picked to play; not saved.</summary>
     public StageLocationInfo? CurrLocation
     {

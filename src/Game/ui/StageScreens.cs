@@ -69,6 +69,10 @@ internal sealed class StageScreens : IStageScreens
 
     public void ViewResult() => Game?.ViewResult();
 
+    public void ViewEndlessResult() => UI_Endless_Result.Open();
+
+    public void HideHud() => Game?.SetActiveHUD(false);
+
     public bool HasRespawnWindow => Game?.winRespawn.Alive() == true;
 
     public void TryViewRespawn() => Game?.TryViewRespawn();

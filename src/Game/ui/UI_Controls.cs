@@ -87,11 +87,13 @@ public partial class UI_Controls : Behaviour
             Widgets.Show(text_fps, false);
             Widgets.Show(go_resolution, false);
         }
+        var endless = StageContext.Modes.IsEndless;
         if (txt_EndlessResultCurr.Alive())
         {
             txt_EndlessResultCurr.text = "0";
-            txt_EndlessResultCurr.gameObject.SetActive(false);
+            txt_EndlessResultCurr.gameObject.SetActive(endless);
         }
+        if (endless) Widgets.ShowAll(disableForEndlessMode, false);
         Widgets.Show(btn_Surrender, false);
         if (!AdReady) Widgets.Show(btnSkip, false);
         if (IsMP) Widgets.Show(go_Lives, false);

@@ -29,6 +29,8 @@ public partial class UI_Game : Behaviour
     public GameObject? btnSkipCameraLocation;
     public GameObject? winResult;
     public GameObject? winRespawn;
+    /// <summary>The endless run's result window, in place of the ordinary result.</summary>
+    public GameObject? winEndlessResult;
     public GameObject? winSkipLocation;
     public GameObject? winCrateAuto;
     public GameObject? winCrateKeys;

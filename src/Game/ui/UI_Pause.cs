@@ -29,6 +29,7 @@ public class UI_Pause : UI_Window
     protected override void Start()
     {
         if (StageContext.Modes.IsMP) Widgets.ShowAll(disableForMP, false);
+        if (StageContext.Modes.IsEndless) Widgets.ShowAll(disableForEndlessMode, false);
         if (InventoryController.instance.Alive()) Widgets.ShowAll(go_FuelInBtn, true);
         isBlockChangeInput = true;
         if (toggleGroup.Alive())

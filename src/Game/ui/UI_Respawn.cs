@@ -93,6 +93,12 @@ public class UI_Respawn : UI_Window
     public void Click_Cancel()
     {
         Hide();
+        // The endless run is scored by its own window rather than finished as a stage.
+        if (StageContext.Modes.IsEndless)
+        {
+            UI_Endless_Result.Open();
+            return;
+        }
         if (LevelController.instance.Alive()) LevelController.instance.Finish();
     }
 
