@@ -35,7 +35,7 @@ public interface IStageModes
 
     bool IsEndless { get; }
 
-    /// <summary>The endless run has not laid its first pieces yet: the car waits for <c>endless_Init</c>.</summary>
+    /// <summary>The endless run has not set the car's place on its first pieces yet: the car waits for <c>endless_Init</c>.</summary>
     bool IsEndlessWaitingForTrack { get; }
 
     /// <summary>The endless run's test switch: a run out of lives with an advert ready gets 10 lives again.</summary>

@@ -41,6 +41,8 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
     public float timerInAir;
     /// <summary>The track was laid from an empty window.</summary>
     public bool isStartGame;
+    /// <summary>The spawn point is on the current piece and <c>endless_Init</c> was raised: the car may come.</summary>
+    public bool IsSpawnReady { get; private set; }
     /// <summary>Test switch: a run out of lives with an advert ready gets 10 lives again. Off in shipped scenes.</summary>
     public bool isTest_Respawn;
 
@@ -104,6 +106,7 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
                     if (level.Alive()) level.spawnPoint = current.tr_Start;
                 }
             }
+            IsSpawnReady = true;
             EventsController.endless_Init.Invoke();
             if (CameraMy.instance.Alive()) CameraMy.instance.gameObject.SetActive(true);
         });

@@ -42,7 +42,8 @@ internal sealed class StageModes : IStageModes
 
     private static EndlessLevel? Endless => EndlessLevel.instance.Alive() ? EndlessLevel.instance : null;
 
-    public bool IsEndlessWaitingForTrack => Endless is { isInit: false };
+    // The car waits for the spawn point on the current piece, not only for the pieces: the level may start in between.
+    public bool IsEndlessWaitingForTrack => Endless is { IsSpawnReady: false };
 
     public bool IsEndlessTestRespawn => Endless?.isTest_Respawn == true;
 
