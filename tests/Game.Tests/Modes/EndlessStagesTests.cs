@@ -26,7 +26,7 @@ public class EndlessStagesTests : GameTest
         Assert.Equal(scene, track.sceneName);
         var kinds = track.fields.Select(f => f!.name[(f.name.IndexOf('_') + 1)..]).ToHashSet();
         Assert.Superset(new HashSet<string> { "Straight", "Left", "Right", "Hill", "Mud", "Water", "Jump" }, kinds);
-        Assert.All(track.fields, f => Assert.NotEmpty(f!.GetComponentsInChildren<Trigger>(true).Where(t => t.triggerType == TriggerType.Collect)));
+        Assert.All(track.fields, f => Assert.Contains(f!.GetComponentsInChildren<Trigger>(true), t => t.triggerType == TriggerType.Collect));
 
         engine.StepSeconds(2.0);
         Assert.Equal(3, run.fields.Count);
