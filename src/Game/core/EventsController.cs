@@ -73,6 +73,8 @@ public static class EventsController
     public static readonly MulticastEvent afterLocation = new();
     /// <summary>The save is in (loaded, a new game, or the garage set up again): features that open once announce it now.</summary>
     public static readonly MulticastEvent openedNotices = new();
+    /// <summary>A window's Back showed the main menu again.</summary>
+    public static readonly MulticastEvent backToMainMenu = new();
     public static readonly MulticastEvent freeCrateStartTimer = new();
     public static readonly MulticastEvent dailyRaceStartTimer = new();
     public static readonly MulticastEvent endlessModeStartTimer = new();

@@ -136,7 +136,8 @@ public partial class InventoryController
             }
             LoadAutoCrateCar(root);
             SavedSettings.Apply();
-            if (isFB == 1) account?.ResumeSocialLogin();
+            if (isFB == 1 && account is not null) account.ResumeSocialLogin();
+            else if (LiveRegistry.First<ILeagueOrders>()?.isNeedSave == true) Save();
             isLoaded = true;
             isLoadedOnce = true;
         }

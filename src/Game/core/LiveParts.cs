@@ -32,7 +32,22 @@ public interface ICrates
 {
     void OpenCrate(Progression.CrateInfo crate);
 
+    /// <summary>The player's crate of that record, or none.</summary>
+    Progression.CrateInfo? GetCrateInfo(string crateId);
+
     void ClearBlockClick();
+}
+
+/// <summary>The league as an order and the save need it: won points, the score boost, a table not yet saved.</summary>
+public interface ILeagueOrders
+{
+    /// <summary>Adds <paramref name="points"/> to the player's own row of the table, when there is one.</summary>
+    void AddPoints(int points);
+
+    void SetupBoostScore();
+
+    /// <summary>A table was generated and is not saved yet.</summary>
+    bool isNeedSave { get; }
 }
 
 /// <summary>The garage backdrops as core needs them: the current one.</summary>

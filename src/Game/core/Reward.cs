@@ -1,3 +1,5 @@
+using Backroad.Platform.Loop;
+
 namespace Backroad.Core;
 
 /// <summary>One prize line of a reward table (leagues, daily rewards, boss offers).</summary>
@@ -12,7 +14,7 @@ public class Reward
     public CarData? carData;
     public CrateData? crateData;
 
-    /// <summary>Pays the prize through a free order; a crate prize grants nothing here (its window opens the crate).</summary>
+    /// <summary>Pays the prize through a free order; a crate prize opens the player's crate of that record, whose reveal grants its roll.</summary>
     public void Apply()
     {
         var t = new Transaction { isFree = true };
@@ -23,6 +25,14 @@ public class Reward
             case RewardType.Car:
                 t.carData = carData;
                 if (num > 0) t.needCrafts = num;
+                break;
+            case RewardType.Crate:
+                t.needCrate = crateData is not null ? LiveRegistry.First<ICrates>()?.GetCrateInfo(crateData.id) : null;
+                if (t.needCrate is null)
+                {
+                    Debug.LogError("Reward.Apply() | no crate " + (crateData?.id ?? "(none)") + " to open");
+                    return;
+                }
                 break;
         }
         if (TransactionController.instance is { } controller && !controller.IsDestroyed) controller.StartTransaction(t);

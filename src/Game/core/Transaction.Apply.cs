@@ -34,6 +34,19 @@ public partial class Transaction
             Report("Fuel", needFuel);
             FuelController.instance.ChangeFuel(needFuel, false, isFree);
         }
+        if (LiveRegistry.First<ILeagueOrders>() is { } league)
+        {
+            if (needLeaguePoints > 0)
+            {
+                Report("LeaguePoints", needLeaguePoints);
+                league.AddPoints(needLeaguePoints);
+            }
+            if (needLeagueBoostScore)
+            {
+                Report("LeagueBoostScore", 1);
+                league.SetupBoostScore();
+            }
+        }
         if (inv is not null)
         {
             if (needAutoCrate > 0)

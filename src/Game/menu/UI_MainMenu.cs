@@ -19,7 +19,7 @@ namespace Backroad.Menu;
 /// The main menu of the garage: the way into the career, the social login, and the feature buttons that open with
 /// the first map's campaign progress. It subscribes once when created and refreshes on every load and order.
 /// </summary>
-public class UI_MainMenu : UI_Window
+public class UI_MainMenu : UI_Window, IMainMenuWindow
 {
     public static UI_MainMenu? instance;
 
@@ -90,6 +90,13 @@ public class UI_MainMenu : UI_Window
             btn_AdvancedModesClosed.SetActiveIfAlive(!advanced.isOpened);
             Widgets.Write(txt_AdvancedModesNeedLevels, NeedLevelsText(advanced.showAfterLevel));
         }
+        if (LeagueController.instance.Alive())
+        {
+            var league = LeagueController.instance!;
+            btn_League.SetActiveIfAlive(league.isOpened);
+            btn_LeagueClosed.SetActiveIfAlive(!league.isOpened);
+            Widgets.Write(txt_LeagueNeedLevels, NeedLevelsText(league.showAfterLevel));
+        }
         btn_Cheats.SetActiveIfAlive(DataController.instance.Alive() && DataController.instance.isCanCheats);
         btn_Shop_CanBuyCar.SetActiveIfAlive(CanBuySomeCar);
         if (PlayerInfoController.isMP_Disable) btn_MP.SetActiveIfAlive(false);
@@ -140,6 +147,13 @@ public class UI_MainMenu : UI_Window
         MenuLooks.Click1();
         if (uiView.Alive()) uiView.Hide();
         UI_MP.Open();
+    }
+
+    /// <summary>The league window over the main menu, which stays.</summary>
+    public void Click_League()
+    {
+        MenuLooks.Click1();
+        if (UI_League.instance.Alive()) UI_League.instance!.Open();
     }
 
     public void Click_GameModeAdvanced()

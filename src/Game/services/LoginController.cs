@@ -18,14 +18,17 @@ public class LoginController : Behaviour
     public SocialLoginResult? result;
     public string? str;
     public long version;
-    public string id = "testID";
-    public string userName = "Me";
+    /// <summary>The player's id and name before any login, and without a login controller.</summary>
+    public const string DefaultId = "testID", DefaultUserName = "Me";
+
+    public string id = DefaultId;
+    public string userName = DefaultUserName;
 
     protected override void Awake()
     {
         if (!Persistent.Claim(ref instance, this, DuplicateRemoval.OwnComponent)) return;
-        id = "testID";
-        userName = "Me";
+        id = DefaultId;
+        userName = DefaultUserName;
     }
 
     public void LoginSocial()

@@ -1,3 +1,4 @@
+using Backroad.Core;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Views;
 
@@ -20,7 +21,11 @@ public class UI_Window : Behaviour
 
     public virtual void Click_Prev()
     {
-        if (windowPrev.Alive()) windowPrev.Show();
+        if (windowPrev.Alive())
+        {
+            windowPrev.Show();
+            if (windowPrev.GetComponent<IMainMenuWindow>() is not null) EventsController.backToMainMenu.Invoke();
+        }
         View?.Hide();
     }
 
@@ -47,3 +52,6 @@ public class UI_Window : Behaviour
         view?.Show();
     }
 }
+
+/// <summary>Marks the main menu's window, so a Back that returns to it is told apart.</summary>
+public interface IMainMenuWindow;

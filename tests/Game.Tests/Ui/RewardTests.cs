@@ -188,7 +188,7 @@ public class RewardTests : StageHudTest
         car.levelBonusReward = 1;
         if (!win) Lose();
         var league = Add<LeagueController>("League");
-        league.isOpened = true;
+        league.showAfterLevel = 0;
         league.isShowOpened = 1;
         if (boost) league.timeStampBoostScore = Now + 60;
         Run();
