@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Platform.Localization;
+using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.UI;
@@ -149,6 +150,7 @@ public class UI_League : UI_Window, ILeagueWindow
         go_FinishCrate.SetActiveIfAlive(type == RewardType.Crate);
         txt_RewardFinish.SetText(UI_LeagueReward.RewardName(reward));
         var position = league?.myPlayer?.position ?? 0;
+        Debug.Log("UI_League.ViewFinish() | place " + position.ToString(CultureInfo.InvariantCulture));
         txt_RewardPlace.SetText(Locale.Format("leaguePosition", position.ToString(CultureInfo.InvariantCulture)));
     }
 

@@ -18,8 +18,8 @@ public class LeagueTests : CareerTest
 
     public LeagueTests()
     {
-        bronze = League("league_bronze", 3600);
-        silver = League("league_silver", 7200);
+        bronze = LeagueOf("league_bronze", 3600);
+        silver = LeagueOf("league_silver", 7200);
         data.leagues.AddRange(new[] { bronze, silver });
         league = Add<LeagueController>("League");
         league.showAfterLevel = 2;
@@ -30,7 +30,7 @@ public class LeagueTests : CareerTest
     }
 
     /// <summary>Five players; prizes for places 1, 2, 3 and every other place.</summary>
-    protected static LeagueData League(string id, int seconds) => new()
+    internal static LeagueData LeagueOf(string id, int seconds) => new()
     {
         id = id,
         displayName = id,
