@@ -104,7 +104,7 @@ public class EventsControllerTests : GameTest
     public void TheHubHoldsItsEventsForEverAndTheResetOnlyEmptiesThem()
     {
         var all = EventsController.All().ToList();
-        Assert.Equal(71, all.Count);
+        Assert.Equal(72, all.Count);
         Assert.Equal(17, all.Count(e => e.evt is not MulticastEvent));
         var before = EventsController.timeCheck;
         EventsController.timeCheck.AddListener(Make("a").OnTime);

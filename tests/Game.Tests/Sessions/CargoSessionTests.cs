@@ -93,6 +93,11 @@ public class CargoSessionTests : HeadlessSessionTest
             {
                 if (GameObject.Find("Canvas/AdvancedModesOpened") is { activeInHierarchy: true }) d.Click("Canvas/AdvancedModesOpened/Panel/Close");
             }, "advanced modes notice"),
+            // Two campaign locations open the league, whose notice comes up once too.
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d =>
+            {
+                if (GameObject.Find("Canvas/LeagueOpened") is { activeInHierarchy: true }) d.Click("Canvas/LeagueOpened/Panel/Close");
+            }, "league notice"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", CargoMode), "Cargo mode"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "cargo location 1"),
