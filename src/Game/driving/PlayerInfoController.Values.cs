@@ -37,6 +37,8 @@ public static partial class PlayerInfoController
 
     /// <summary>The shadow switch; setting it also turns the renderer's shadows on or off.</summary>
     public static bool isShadows { get => SavedSettings.isShadows; set => SavedSettings.isShadows = value; }
+    /// <summary>The stored shadow switch, as the settings window reads it.</summary>
+    public static bool isShadow => SavedSettings.isShadows;
 
     /// <summary>The scheme's name as the save keeps it.</summary>
     public static string InputName => SavedSettings.InputName;

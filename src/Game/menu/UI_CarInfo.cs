@@ -296,6 +296,12 @@ public partial class UI_CarInfo : UI_Window
             if (EndlessController.instance.Alive()) EndlessController.instance.StartRace();
             return;
         }
+        // A rating that fell due on the way here is asked first; the stage starts when the prompt closes.
+        if (UI_Garage.instance is { isNeedShowRateOnStartGame: true } && !UI_RateUs.IsRated && UI_RateUs.instance.Alive() && UI_RateUs.instance.main.Alive())
+        {
+            UI_RateUs.instance.Open();
+            return;
+        }
         Play();
     }
 

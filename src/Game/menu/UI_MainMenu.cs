@@ -1,6 +1,7 @@
 using System.Globalization;
 using Backroad.Core;
 using Backroad.Driving;
+using Backroad.Modes;
 using Backroad.Platform.Input;
 using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
@@ -96,6 +97,14 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
             btn_League.SetActiveIfAlive(league.isOpened);
             btn_LeagueClosed.SetActiveIfAlive(!league.isOpened);
             Widgets.Write(txt_LeagueNeedLevels, NeedLevelsText(league.showAfterLevel));
+        }
+        if (PolygonController.instance.Alive())
+        {
+            var polygon = PolygonController.instance;
+            btn_Polygon.SetActiveIfAlive(polygon.isOpened);
+            btn_PolygonClosed.SetActiveIfAlive(!polygon.isOpened);
+            Widgets.Write(txt_PolygonNeedLevels, NeedLevelsText(polygon.showAfterLevel));
+            Widgets.Write(txt_PolygonProgress, polygon.numOpened.ToString(CultureInfo.InvariantCulture) + "/" + polygon.builds.Count.ToString(CultureInfo.InvariantCulture));
         }
         btn_Cheats.SetActiveIfAlive(DataController.instance.Alive() && DataController.instance.isCanCheats);
         btn_Shop_CanBuyCar.SetActiveIfAlive(CanBuySomeCar);
@@ -211,6 +220,14 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
     {
         MenuLooks.Click1();
         if (AnalyticsController.instance.Alive()) AnalyticsController.instance.RateUsMainMenu();
+        if (UI_RateUs.instance.Alive()) UI_RateUs.instance.Click_Rate();
+    }
+
+    /// <summary>The settings window over the main menu; its back returns here.</summary>
+    public void Click_Settings()
+    {
+        MenuLooks.Click1();
+        if (UI_Settings.instance.Alive()) OpenWindow(UI_Settings.instance);
     }
 
     /// <summary>Developer cheat: every car and every older mode, saved once.</summary>

@@ -1,4 +1,5 @@
 using Backroad.Core;
+using Backroad.Progression;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 
@@ -25,6 +26,9 @@ public partial class PolygonController : Behaviour
     }
 
     public int numOpened => builds.Count(b => b.isOpened);
+
+    /// <summary>The first map's campaign has reached <see cref="showAfterLevel"/> completed locations.</summary>
+    public bool isOpened => showAfterLevel <= (StagesController.instance.Alive() ? StagesController.instance.ProgressCareerFirstMap : 0);
 
     /// <summary>
     /// The records of the block, in its order, then a closed record for every structure the block lacks (one added to

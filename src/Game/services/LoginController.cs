@@ -5,6 +5,12 @@ using Backroad.Platform.Sdk;
 
 namespace Backroad.Services;
 
+/// <summary>The menu's question whether the account's newer progress replaces this device's.</summary>
+public interface IReplaceProgressPrompt
+{
+    void Open();
+}
+
 /// <summary>
 /// The social login of the main menu, the login events, and the kept cloud copy of the compressed save; also the
 /// player's id and name for the league. Persistent, first wins (a second copy removes only its component).
@@ -106,6 +112,7 @@ public class LoginController : Behaviour
         if (inv.version < version)
         {
             if (replaceProgressWindow.Alive()) replaceProgressWindow!.SetActive(true);
+            else LiveRegistry.First<IReplaceProgressPrompt>()?.Open();
         }
         else if (inv.version > version)
         {

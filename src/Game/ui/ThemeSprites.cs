@@ -22,6 +22,7 @@ public static partial class ThemeSprites
         "icon/lock", "icon/plus", "icon/restart", "icon/camera", "icon/skip", "icon/wash", "icon/flag", "icon/heart",
         "icon/clock", "icon/wheel", "icon/casino", "icon/hook", "icon/tilt", "icon/video", "icon/buttons", "icon/crate",
         "portrait/tony", "portrait/tiffany", "portrait/jimmy", "portrait/alexis", "portrait/max", "portrait/barry",
+        "icon/gear", "flag/en", "flag/ru", "flag/de", "flag/fr", "flag/it", "flag/es", "flag/ja", "flag/ko",
     ];
 
     /// <summary>A new picture of that name, or null for a name that is not a theme picture.</summary>
@@ -189,7 +190,7 @@ public static partial class ThemeSprites
             Layer.Fill(SdPolygon(p - new Vector2(0.02f, -0.3f), [new(-0.12f, 0.2f), new(0.16f, 0f), new(-0.12f, -0.2f)]), Color.white),
             Layer.Fill(SdRoundBox(p - new Vector2(0.66f, 0.18f), new Vector2(0.22f, 0.66f), 0.1f), Color.FromBytes(30, 120, 40)),
             Layer.Fill(SdRoundBox(p - new Vector2(0.66f, 0.2f), new Vector2(0.18f, 0.62f), 0.08f), Theme.Green))),
-        _ => Portrait(name),
+        _ => Portrait(name) ?? Flag(name),
     };
 
     private static Sprite Badge(Func<Vector2, Layer[]> sign) => Icon(96, p =>

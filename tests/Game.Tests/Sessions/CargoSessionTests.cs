@@ -119,6 +119,8 @@ public class CargoSessionTests : HeadlessSessionTest
             }, "GET reward"),
             new(d => d.SceneJustLoaded && d.Scene == "MainMenu", 3, _ => { }, "back in the menu"),
         };
+        // Three campaign locations done: the story's dialogue after the third comes first.
+        steps.InsertRange(1, Taps("Canvas/Story/Dialogue3", 2, "dialogue after location 3"));
         var driver = new SessionDriver(engine, steps);
         SceneManager.LoadScene("Loading");
 

@@ -22,15 +22,21 @@ public abstract class HeadlessSessionTest : GameTest
 
     protected static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
-    // A new game holds no car: the car-buy tutorial grants the starting money and waits in the shop for the first car.
+    // A new game holds no car: the car-buy tutorial's intro dialogue, the starting money, the shop and the first
+    // car, then the garage's story dialogue.
     protected static readonly Step[] FirstCar =
     [
         new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+        .. Taps("Canvas/TutorialCarBuy/IntroStory", 3, "intro dialogue"),
         new(_ => Active("Canvas/TutorialCarBuy/Welcome"), 0.5, d => d.Click("Canvas/TutorialCarBuy/Welcome/Panel/Next"), "tutorial TAKE"),
-        new(_ => Active("Canvas/TutorialCarBuy/ToShop"), 0.5, d => d.Click("Canvas/TutorialCarBuy/ToShop/Panel/Next"), "tutorial TO THE SHOP"),
         new(d => d.ViewShown("CarsShop"), 1, d => d.Click("Canvas/CarsShop/Get/BuySilver"), "shop buy for silver"),
         new(_ => Active("Canvas/TutorialCarBuy/FirstCar"), 0.5, d => d.Click("Canvas/TutorialCarBuy/FirstCar/Panel/Next"), "tutorial LET'S GO"),
+        .. Taps("Canvas/Story/AfterCarBuy", 2, "first-car dialogue"),
     ];
+
+    /// <summary>Taps a story dialogue on, one line per tap, <paramref name="taps"/> times.</summary>
+    protected static Step[] Taps(string dialogue, int taps, string name)
+        => Enumerable.Range(1, taps).Select(i => new Step(_ => Active(dialogue), 0.4, d => d.Click(dialogue + "/Tap"), name + " tap " + i)).ToArray();
 
     public override void Dispose()
     {
