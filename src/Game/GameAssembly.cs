@@ -34,6 +34,7 @@ public static class GameAssembly
         Core.OrderEffects.Register(new Ui.StageOrderEffects());
         Core.OrderEffects.Register(new Progression.CrateOrderEffects());
         Core.OrderEffects.Register(new Menu.GarageOrderEffects());
+        Progression.IAPController.screens = new Menu.StoreScreens();
     }
 
     /// <summary>Every component and record type content may name: the engine's and the game's.</summary>

@@ -1,7 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
-using Backroad.Platform.Sdk;
 using Backroad.Platform.UI;
+using Backroad.Progression;
 
 namespace Backroad.Menu;
 
@@ -15,11 +15,9 @@ public class UI_AllCars : Behaviour
     public Text? price;
     public Text? oldPrice;
 
-    private static IStore Store => SdkServices.Current.Store;
-
     protected override void OnEnable()
     {
-        if (Store.IsInitialized) Init();
+        if (IAPController.instance is { isInitialized: true } iap && iap.Alive()) Init();
     }
 
     public void Init()
@@ -35,9 +33,8 @@ public class UI_AllCars : Behaviour
             if (tile.img_Icon.Alive() && car.icon is { } icon) tile.img_Icon.sprite = icon;
             tile.txt_Price.SetText(car.id);
         }
-        var product = Store.GetProduct(data.kProductID_android);
-        price.SetText(product?.LocalizedPrice ?? "");
-        oldPrice.SetText(product is null ? "" : (product.Price * 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        price.SetText(OfferTexts.Price(data));
+        oldPrice.SetText(OfferTexts.OldPrice(data, 2));
     }
 
     public void Clear()
@@ -50,6 +47,6 @@ public class UI_AllCars : Behaviour
     public void Click_Buy()
     {
         MenuLooks.Click1();
-        if (data is not null) Store.Purchase(data.kProductID_android);
+        if (data is not null) OfferTexts.Buy(data);
     }
 }

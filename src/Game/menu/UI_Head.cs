@@ -38,6 +38,20 @@ public class UI_Head : Behaviour
         txt_Visual.SetText(inv.visual.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The header's shop button: the shop on its gold category.</summary>
+    public void Click_OpenShop()
+    {
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Gold);
+    }
+
+    /// <summary>The header's back-from-shop button.</summary>
+    public void Click_CloseShop()
+    {
+        MenuLooks.ClickBack();
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.Close();
+        btn_BackShop.SetActiveIfAlive(false);
+    }
+
     /// <summary>The header's fuel button: the refuel pop-up on its gold panel.</summary>
     public void Click_FuelShop()
     {
