@@ -125,15 +125,18 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
 
     public bool HasCareer => Stages is not null;
 
-    public StageLocationData? CurrStageLocation => Stages?.currModeInfo?.CurrLocation?.data;
+    /// <summary>The career mode the screens speak of: none in an advanced run, whose goals are not the career's.</summary>
+    private static StageModeInfo? ScreenMode => IsAdvancedRun ? null : Stages?.currModeInfo;
 
-    public StageModeType? CurrModeType => Stages?.currModeInfo?.data?.stageModeType;
+    public StageLocationData? CurrStageLocation => ScreenMode?.CurrLocation?.data;
+
+    public StageModeType? CurrModeType => ScreenMode?.data?.stageModeType;
 
     public StageLocationData? DailyRaceRecord => DailyRace?.location;
 
     public string LocationId => DailyRace?.location?.id ?? CurrStageLocation?.id ?? "";
 
-    public string? CurrModeLocationId => Stages?.currModeInfo is { } mode ? mode.CurrLocation?.data?.id ?? "" : null;
+    public string? CurrModeLocationId => ScreenMode is { } mode ? mode.CurrLocation?.data?.id ?? "" : null;
 
     public string? DailyModeName => IsDailyMode && DailyModes!.currModeForLoad is { } daily ? daily.displayName : null;
 

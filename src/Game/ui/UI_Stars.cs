@@ -46,8 +46,9 @@ public class UI_Stars : Behaviour
         var location = CurrLocation;
         Widgets.Show(stars, type == StageModeType.Campaign && location is { isBonusLocation: false } && !StageContext.Modes.IsModeBot);
         var isMP = StageContext.Modes.IsMP;
-        // An arena has no goals of its own: the career location still chosen is not the one played.
-        if (!ScreenContext.Career.HasCareer || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP || StageContext.Modes.IsModeBot)
+        // An arena or another advanced run (no career mode to speak of) has no goals of its own: the career location
+        // still chosen is not the one played.
+        if (!ScreenContext.Career.HasCareer || type is null || type == StageModeType.Endless || location is { isBonusLocation: true } || isMP || StageContext.Modes.IsModeBot)
         {
             ContinueAfterFlyOver();
             return;

@@ -44,6 +44,9 @@ public class LivesTests : CarOnFlatGroundTest
         engine.Step(1);
         Assert.Equal(max, level.maxLives);
         Assert.Equal(text, LevelController.LivesText(level.currLives, level.maxLives, level.isCorrectLives));
+        // The screens read no goals or location of the career either.
+        Assert.Equal(advanced ? null : location, Backroad.Ui.ScreenContext.Career.CurrStageLocation);
+        Assert.Equal(advanced ? null : (StageModeType?)StageModeType.Campaign, Backroad.Ui.ScreenContext.Career.CurrModeType);
         level.Finish();
         Assert.Equal(advanced ? null : location, level.currLocationData);
     }
