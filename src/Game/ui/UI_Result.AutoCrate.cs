@@ -72,11 +72,25 @@ public partial class UI_Result
         if (progress_AutoCrate.Alive()) progress_AutoCrate.Setup(from, to, null);
     }
 
-    // A car without an icon keeps the bar's own pictures rather than blank ones.
+    // A car without an icon keeps the bar's own pictures rather than blank ones. The car is drawn whole, in its own
+    // proportions: a dim silhouette behind, the car in colour filling it from the left.
     private void SetBarIcon(CarData car)
     {
         if (!progress_AutoCrate.Alive() || car.icon is null) return;
-        if (progress_AutoCrate.img_Progress.Alive()) progress_AutoCrate.img_Progress.sprite = car.icon;
-        if (progress_AutoCrate.img_BG.Alive()) progress_AutoCrate.img_BG.sprite = car.icon;
+        if (progress_AutoCrate.img_BG is { } back && back.Alive())
+        {
+            back.sprite = car.icon;
+            back.type = Image.Type.Simple;
+            back.preserveAspect = true;
+            back.color = new Color(0f, 0f, 0f, 0.45f);
+        }
+        if (progress_AutoCrate.img_Progress is { } fill && fill.Alive())
+        {
+            fill.sprite = car.icon;
+            fill.type = Image.Type.Filled;
+            fill.fillMethod = Image.FillMethod.Horizontal;
+            fill.preserveAspect = true;
+            fill.color = Color.white;
+        }
     }
 }
