@@ -62,11 +62,13 @@ public class CarFlipController : Behaviour
         if (timeSinceFlip > timeShowHint && !isShowHint)
         {
             isShowHint = true;
+            Debug.LogDebug("CarFlipController | the car lies upset: flip hint");
             EventsController.showHintFlip.Invoke();
         }
         if (timeSinceFlip > timeShowRestartWindow && !isShowRestart)
         {
             isShowRestart = true;
+            Debug.LogDebug("CarFlipController | still upset: recovery countdown");
             EventsController.showRestartTimer.Invoke();
         }
     }
