@@ -92,7 +92,7 @@ public class UI_MP : UI_Window, ICompetitionScreen
         go_Car.SetActiveIfAlive(best is not null);
         if (best is not null)
         {
-            txt_CarName.SetText(best.displayName);
+            txt_CarName.SetText(Platform.Localization.Locale.GetTermUpper(best.displayName));
             if (img_CarIcon.Alive()) img_CarIcon.sprite = best.icon;
         }
     }
