@@ -53,12 +53,15 @@ public sealed partial class SceneBuilder
         ["log"] = (b, i) => b.Log(i),
         ["barrels"] = (b, i) => b.Barrels(i),
         ["casino"] = (b, i) => b.Casino(i),
+        ["tutorTrigger"] = (b, i) => b.TutorTrigger(i),
+        ["tutorWaypoint"] = (b, i) => b.TutorWaypoint(i),
     };
 
     public JsonObject BuildScene()
     {
         var d = stage.Item;
-        var race = d.String("mode") == "race";
+        // A tutorial with a rival races it as a race does.
+        var race = d.String("mode") == "race" || d.Has("spawnAI");
         var objects = new JsonArray
         {
             O(("name", S("Directional Light")), ("rotation", V(50, -30, 0)),
@@ -80,6 +83,8 @@ public sealed partial class SceneBuilder
         if (d.Has("stageProps")) objects.Add(StageProps(d));
         if (d.Has("challenge")) objects.Add(Challenge(d));
         if (d.Has("hazards")) objects.Add(Hazards(d));
+        // The tutorial's overlay comes after the display, so its hints and windows cover it.
+        if (d.Has("tutorial")) foreach (var o in Tutorial(d)) objects.Add(o);
         if (d.Has("miniGames"))
         {
             objects.Add(MiniGames(d));
@@ -90,7 +95,7 @@ public sealed partial class SceneBuilder
             ("finish", d.List("route").Any(r => r.Kind == "finish") ? Ref("Route/Finish") : null))))));
         objects.Add(Level(d, race));
         // A cargo run is a mode on its own object; the level hands it the car's load at every spawn.
-        if (d.String("mode") == "cargo") objects.Add(O(("name", S("ModeCargo")), ("components", A(O(("type", S("ModeCargo")))))));
+        if (d.String("mode") == "cargo" || d.Has("cargo")) objects.Add(O(("name", S("ModeCargo")), ("components", A(O(("type", S("ModeCargo")))))));
         return O(("objects", objects));
     }
 
@@ -101,6 +106,7 @@ public sealed partial class SceneBuilder
         {
             "race" => "a race against a bot",
             "cargo" => "a cargo run",
+            "tutorial" => "the driving tutorial",
             _ => "a campaign stage",
         };
         return $"{d.String("title")}: {what} of {d.String("map", "the first map")}, about {Num.Text(d.Number("length"))} m of track. "

@@ -249,6 +249,8 @@ public partial class EnvController : Behaviour, IBackdrops
     private void OnSceneUnloaded(Scene scene)
     {
         Debug.Log("UnLoaded: " + scene.name + ", isNeedAfterUnload: " + (isNeedAfterUnload ? "True" : "False"));
+        // The garage came in beside the driving tutorial: its loading overlay stays up until the tutorial is gone.
+        if (scene.name == "Tutorial_CarControl_1") this.Wait(0.1f, () => LiveRegistry.All<ILoadingScreen>().LastOrDefault()?.HideLoading());
         if (!isUnloading || !envsData.Exists(d => d?.sceneName == scene.name)) return;
         isUnloading = false;
         if (isNeedAfterUnload) AfterUnLoad();

@@ -197,7 +197,8 @@ public partial class LevelController : Behaviour
         if (car.Alive()) EventsController.vehicleChange.Invoke(car);
         EventsController.vehicleSpawn.Invoke();
         SoundController.ResetSounds();
-        if (!carAI.Alive() && StageContext.Career.IsRaceMode) SpawnRival();
+        // The driving tutorial races the rival its scene places.
+        if (!carAI.Alive() && (StageContext.Career.IsRaceMode || (StageContext.Modes.IsDrivingTutorial && spawnPointAI.Alive()))) SpawnRival();
         if (StageContext.Modes.IsDrivingTutorial && carAI.Alive()) StageContext.Screens.StartRaceCount();
         if (car.Alive() && car.Body is { } body)
         {

@@ -131,6 +131,7 @@ public static partial class PlayerInfoController
     /// <summary>The loading overlay, and the scene change at the next clock tick.</summary>
     public static void ViewLoadingScreen()
     {
+        LiveRegistry.All<ILoadingScreen>().LastOrDefault()?.ShowLoading();
         EventsController.timeCheck.RemoveListener(LoadScene);
         EventsController.timeCheck.AddListener(LoadScene);
     }

@@ -307,7 +307,8 @@ public partial class UI_Game : Behaviour
     public void CameraLocationFinish()
     {
         Widgets.Show(btnSkipCameraLocation, false);
-        if (PlayerInfoController.isFirstInputType && winInputType.Alive()) UI_Window.OpenInStage(winInputType);
+        // The driving tutorial sets the scheme itself and teaches it.
+        if (PlayerInfoController.isFirstInputType && winInputType.Alive() && !StageContext.Modes.IsDrivingTutorial) UI_Window.OpenInStage(winInputType);
     }
 
     // ---- Flip alerts

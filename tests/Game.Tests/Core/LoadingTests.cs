@@ -3,6 +3,7 @@ using Backroad.Modes;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
+using Backroad.Platform.Storage;
 
 namespace Backroad.Game.Tests.Core;
 
@@ -21,8 +22,47 @@ public class LoadingTests : GameTest
         {
             var keep = new GameObject("Keep");
             keep.AddComponent<DateController>();
-            new GameObject("Loading").AddComponent<Loading>().activeDebugLog = true;
+            var loading = new GameObject("Loading").AddComponent<Loading>();
+            loading.activeDebugLog = true;
+            loading.sceneTutorial = withTutorial ? "Tutorial_CarControl_1" : "";
         });
+        SceneManager.RegisterScene("Tutorial_CarControl_1", _ => { });
+    }
+
+    private bool withTutorial;
+
+    private sealed class Prompt : IFirstStartPrompt
+    {
+        public bool IsOpen { get; set; } = true;
+    }
+
+    [Theory]
+    [InlineData(false, false, "Tutorial_CarControl_1")]
+    [InlineData(true, false, "MainMenu")]
+    [InlineData(false, true, "MainMenu")]
+    public void AFirstStartGoesToTheDrivingTutorialAndAPlayerWhoHasPlayedToTheGarage(bool tutorialDone, bool saveWithCar, string next)
+    {
+        withTutorial = true;
+        if (tutorialDone) Prefs.Protected.SetInt("isTutorial_CarControl", 1);
+        if (saveWithCar) Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode("{\"version\":5,\"cars\":{\"car_sparrow\":{\"isCurrent\":true}}}"));
+        SceneManager.LoadScene("Loading");
+        Seconds(0.6);
+        Assert.Equal(next, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void TheChainWaitsForAnOpenFirstStartWindow()
+    {
+        withTutorial = true;
+        var prompt = new Prompt();
+        LiveRegistry.Register(prompt);
+        SceneManager.LoadScene("Loading");
+        Seconds(3);
+        Assert.Equal("Loading", SceneManager.GetActiveScene().name);
+
+        prompt.IsOpen = false;
+        Seconds(0.1);
+        Assert.Equal("Tutorial_CarControl_1", SceneManager.GetActiveScene().name);
     }
 
     [Fact]

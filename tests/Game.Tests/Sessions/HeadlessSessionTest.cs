@@ -1,5 +1,6 @@
 using Backroad.Core;
 using Backroad.Platform.Host;
+using Backroad.Platform.Input;
 using Backroad.Platform.Objects;
 using static Backroad.Game.Tests.Sessions.SessionDriver;
 
@@ -22,10 +23,25 @@ public abstract class HeadlessSessionTest : GameTest
 
     protected static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
+    // The first start: the driving tutorial's hints, its trigger course (the car is set down before each volume) and
+    // its end, which goes on to the garage.
+    protected static readonly Step[] DrivingTutorial =
+    [
+        new(d => d.Scene == "Tutorial_CarControl_1" && Active("TutorialOverlay/Welcome/Panel/Next"), 1, d => d.Click("TutorialOverlay/Welcome/Panel/Next"), "tutorial LET'S GO"),
+        new(d => d.ViewShown("TutorGas"), 0.5, d => d.Press(KeyCode.W, 0.3), "throttle hint: W"),
+        new(d => d.ViewShown("TutorTurn"), 0.5, d => d.Press(KeyCode.D, 0.1), "steering hint: D"),
+        new(_ => Active("TutorialOverlay/Road"), 0.5, d => d.ArriveBefore("Route/TutorTrigger0"), "to the first gate"),
+        new(_ => Active("TutorialOverlay/Brake/Panel/Continue"), 0.3, d => d.Click("TutorialOverlay/Brake/Panel/Continue"), "brake hint CONTINUE"),
+        new(_ => Active("TutorialOverlay/Mud"), 0.5, d => d.ArriveBefore("Route/TutorTrigger1"), "through the mud"),
+        new(_ => Active("TutorialOverlay/Rival"), 0.5, d => d.ArriveBefore("Route/TutorTrigger2"), "to the finish"),
+        new(_ => Active("TutorialOverlay/Done/Panel/Next"), 1, d => d.Click("TutorialOverlay/Done/Panel/Next"), "tutorial TO THE GARAGE"),
+    ];
+
     // A new game holds no car: the car-buy tutorial's intro dialogue, the starting money, the shop and the first
     // car, then the garage's story dialogue.
     protected static readonly Step[] FirstCar =
     [
+        .. DrivingTutorial,
         new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
         .. Taps("Canvas/TutorialCarBuy/IntroStory", 3, "intro dialogue"),
         new(_ => Active("Canvas/TutorialCarBuy/Welcome"), 0.5, d => d.Click("Canvas/TutorialCarBuy/Welcome/Panel/Next"), "tutorial TAKE"),

@@ -111,6 +111,17 @@ public sealed class SessionDriver
         body.angularVelocity = Vector3.Zero;
     }
 
+    /// <summary>Sets the player's car down 4 m before the object at <paramref name="path"/>, moving on through it.</summary>
+    public void ArriveBefore(string path)
+    {
+        var target = GameObject.Find(path)!.transform;
+        var body = Level!.car!.Body!;
+        body.position = target.position - target.forward * 4f + Vector3.UnitY * 0.6f;
+        body.rotation = target.rotation;
+        body.velocity = target.forward * 10f;
+        body.angularVelocity = Vector3.Zero;
+    }
+
     /// <summary>Plays frames until the steps are done and <paramref name="afterSeconds"/> more have passed, or the limit.</summary>
     public void Play(double limitSeconds, double afterSeconds = 1)
     {

@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using static Backroad.StageGen.Nodes;
+
+namespace Backroad.StageGen;
+
+// The tutorials' course: volumes across the track that move a tutorial on, and the tutorial's own objects.
+public sealed partial class SceneBuilder
+{
+    /// <summary>A volume that advances the driving tutorial ("delay" seconds after the car enters; "kinematic" freezes the car).</summary>
+    private JsonObject TutorTrigger(Item i)
+    {
+        var (x, y, z, yaw) = OnTrack(i);
+        return O(("name", S(Numbered("TutorTrigger"))), ("position", V(x, y + 2, z)), ("rotation", Yaw(yaw)),
+            ("components", A(BoxTrigger(ground.Settings.trackWidth + 10.0, 6, 3), O(("type", S("Trigger_Tutorial2_CarControl")),
+                ("delay", N(i.Number("delay", 1))), ("isKinematic", B(i.Has("kinematic") && i.Node["kinematic"]!.GetValue<bool>()))))));
+    }
+
+    /// <summary>A volume that reports a tutorial step ("step") to analytics the first time the player passes.</summary>
+    private JsonObject TutorWaypoint(Item i)
+    {
+        var (x, y, z, yaw) = OnTrack(i);
+        return O(("name", S(Numbered("TutorWaypoint"))), ("position", V(x, y + 2, z)), ("rotation", Yaw(yaw)),
+            ("components", A(BoxTrigger(ground.Settings.trackWidth + 10.0, 6, 3), O(("type", S("WaypointTutor")), ("step", I((int)i.Number("step", 1)))))));
+    }
+
+    /// <summary>
+    /// "tutorial": {"overlay": template, "carData": record}: the driving tutorial's controller, its resolution object
+    /// and its overlay, whose finish and buttons are the scene's own.
+    /// </summary>
+    private static IEnumerable<JsonObject> Tutorial(Item d)
+    {
+        var t = d.Object("tutorial");
+        yield return O(("template", S(t.String("overlay"))), ("name", S("TutorialOverlay")),
+            ("overrides", O(("", O(("UI_Tutorial2_CarControl", O(
+                ("btn_Gas", Ref("HUD/Controls/Gyroscope/Gas")), ("btn_Break", Ref("HUD/Controls/Gyroscope/Brake")),
+                ("btn_Left", Ref("HUD/Controls/Buttons/Left")), ("btn_Right", Ref("HUD/Controls/Buttons/Right")),
+                ("ourFinish", Ref("Route/Finish/Active")), ("ourFinishTrigger", Ref("Route/Finish")),
+                ("txtLevel", Ref("HUD/Controls/Title")))))))));
+        yield return O(("name", S("Tutorial")), ("components", A(O(("type", S("Tutorial2_CarControl")),
+            ("carData", S(t.String("carData"))), ("starEffect", Ref("TutorialOverlay/StarEffect"))))));
+        yield return O(("name", S("TutorialResolution")), ("components", A(O(("type", S("Tutorial2_ScreenResolution"))))));
+    }
+}
