@@ -58,8 +58,9 @@ public sealed class VehicleInputProvider : Behaviour
             1 => Math.Clamp(steeringWheelAngle / MathF.Max(maxSteeringWheelAngle, 1f), -1f, 1f),
             _ => buttons,
         };
-        // Keys steer in every scheme, so a desktop player is never stuck.
-        if (readKeyboard && horizontalInputType != 2 && buttons != 0f) steer = buttons;
+        // Keys steer in every scheme, so a desktop player is never stuck: the wheel scheme takes them as they are, the
+        // tilt scheme through the input's emulated tilt, which the same keys lean (a real device's tilt wins).
+        if (readKeyboard && horizontalInputType == 1 && buttons != 0f) steer = buttons;
         if (target.Alive())
         {
             if (!target.IgnoreInputProvider) Write(target, throttle, steer, handbrake);

@@ -115,6 +115,22 @@ public class ControlInputTests : StageHudTest
         Assert.True(controls.IsPressedGas());
     }
 
+    [Fact]
+    public void InTheTiltSchemeTheKeysLeanTheDeviceSoTheSteeringComesGradually()
+    {
+        var keys = Keys();
+        control.SetCarControlType(InputType.Accelerometer);
+        keys.KeyDown(KeyCode.D);
+        engine.Step(2);
+        var early = car.Steering;
+        engine.Step(30);
+        Assert.InRange(early, 0.01f, 0.9f);
+        Assert.Equal(1f, car.Steering);
+        keys.KeyUp(KeyCode.D);
+        engine.Step(30);
+        Assert.Equal(0f, car.Steering, 0.01f);
+    }
+
     [Theory]
     [InlineData(InputType.SteeringWheel, 1)]
     [InlineData(InputType.Accelerometer, 0)]
