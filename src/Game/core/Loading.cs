@@ -19,6 +19,8 @@ public class Loading : Behaviour
     /// <summary>The scene <see cref="StartLoad"/> loads.</summary>
     public string sceneForLoad = "";
     public bool activeDebugLog;
+    /// <summary>The first-start windows (consent, language), shown on a first start only.</summary>
+    public GameObject? startPrompts;
 
     /// <summary>The protected preference the driving tutorial sets at its end (the car-buy tutorial sets it too).</summary>
     public const string TutorialDoneKey = "isTutorial_CarControl";
@@ -27,6 +29,8 @@ public class Loading : Behaviour
     {
         // Off for the whole run: nothing turns it back on.
         if (!activeDebugLog) Debug.logEnabled = false;
+        // A save with a car went through the car-buy tutorial, which answers both windows' questions for good.
+        if (startPrompts.Alive()) startPrompts.SetActive(!SaveHoldsACar());
         this.Wait(0.4f, LoadScene);
     }
 
@@ -43,7 +47,6 @@ public class Loading : Behaviour
         return encoded.Length > 0 && SaveCodec.TryRead(encoded, out var root, out _, out _) && root["cars"] is { Count: > 0 };
     }
 
-    private static bool PromptOpen => LiveRegistry.All<IFirstStartPrompt>().Any(p => p.IsOpen);
 
     public void LoadScene()
     {
@@ -57,7 +60,7 @@ public class Loading : Behaviour
             SceneManager.LoadScene("MainMenu");
             return;
         }
-        if (PromptOpen)
+        if (StartPrompts.Waiting)
         {
             StartCoroutine(WaitForPrompts());
             return;
@@ -75,7 +78,7 @@ public class Loading : Behaviour
 
     private IEnumerator WaitForPrompts()
     {
-        while (PromptOpen) yield return null;
+        while (StartPrompts.Waiting) yield return null;
         LoadScene();
     }
 

@@ -31,7 +31,7 @@ public class LoadingTests : GameTest
 
     private bool withTutorial;
 
-    private sealed class Prompt : IFirstStartPrompt
+    private sealed class Prompt : IStartPrompt
     {
         public bool IsOpen { get; set; } = true;
     }

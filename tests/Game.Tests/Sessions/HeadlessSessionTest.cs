@@ -23,10 +23,12 @@ public abstract class HeadlessSessionTest : GameTest
 
     protected static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
-    // The first start: the driving tutorial's hints, its trigger course (the car is set down before each volume) and
+    // The first start: consent and language in the loading scene, then the driving tutorial's hints, its trigger course (the car is set down before each volume) and
     // its end, which goes on to the garage.
     protected static readonly Step[] DrivingTutorial =
     [
+        new(d => d.ViewShown("Consent"), 0.5, d => d.Click("StartPrompts/Consent/Panel/Accept"), "consent ACCEPT"),
+        new(d => !d.ViewShown("Consent") && Active("StartPrompts/SelectLanguage/Panel/Continue"), 0.5, d => d.Click("StartPrompts/SelectLanguage/Panel/Continue"), "language CONTINUE"),
         new(d => d.Scene == "Tutorial_CarControl_1" && Active("TutorialOverlay/Welcome/Panel/Next"), 1, d => d.Click("TutorialOverlay/Welcome/Panel/Next"), "tutorial LET'S GO"),
         new(d => d.ViewShown("TutorGas"), 0.5, d => d.Press(KeyCode.W, 0.3), "throttle hint: W"),
         new(d => d.ViewShown("TutorTurn"), 0.5, d => d.Press(KeyCode.D, 0.1), "steering hint: D"),
