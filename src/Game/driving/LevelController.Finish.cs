@@ -37,6 +37,12 @@ public partial class LevelController
             EventsController.tutorial_DeathDamage.Invoke();
             return;
         }
+        // A tutorial's finish is its own: the car stops, and no career location, result window or reward comes of it.
+        if (StageContext.Modes.IsTutorial)
+        {
+            StopCar(false);
+            return;
+        }
         StageContext.Career.RecordRunLocation(this, !destroyed);
         this.Wait(1f, ViewResult);
         StopCar(false);

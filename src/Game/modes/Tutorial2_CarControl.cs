@@ -158,6 +158,8 @@ public class Tutorial2_CarControl : Behaviour
     {
         yield return LoadBeside(SceneAfterTutorial);
         if (UI_Tutorial2_CarControl.instance.Alive()) Destroy(UI_Tutorial2_CarControl.instance.gameObject);
+        // The held loads are the tutorial's: from the garage on, backdrops load as they always do.
+        PlayerInfoController.isAsync = false;
         yield return LoadBeside("MainMenu");
         SceneManager.SetActiveScene(SceneManager.GetSceneByName("MainMenu"));
         // The resolution object's work ends with the tutorial; nothing else would remove it on this way.

@@ -35,7 +35,9 @@ public class FirstStartTests : HeadlessSessionTest
         Assert.False(Tutorial2_CarControl.instance.Alive());
         Assert.False(Tutorial2_ScreenResolution.instance.Alive());
         Assert.False(UI_Loading.instance!.gameObject.activeSelf);
-        // The car-buy tutorial takes over in the garage: the new save still holds no car.
+        // The tutorial's finish counted for no career location; the car-buy tutorial takes over in the garage, the new
+        // save still holding no car.
+        Assert.DoesNotContain(Backroad.Progression.StagesController.instance!.mapsInfo[0].modes.SelectMany(m => m.locationsInfo), l => l.isComplete);
         Assert.True(Tutorial3_CarBuy.instance is { isTutor: true });
 
         scenes.Clear();

@@ -31,6 +31,7 @@ public class FullLoopTests : HeadlessSessionTest
     // window comes up over the box scene, and this player lets the car go.
     private static IEnumerable<Step> Stage(bool startWithKey, bool carCrate = false)
     {
+        yield return DeclineClosedCarOffer();
         yield return new(d => d.GoalsShown && !PlayerInfoController.isFirstInputType, 1.2,
             d => { if (startWithKey) d.Press(KeyCode.W); else d.Click("HUD/Stars/Window/Panel/Continue"); }, "START");
         yield return new(d => d.Racing, 3, d => d.ArriveAtFinish(), "the finish");
@@ -70,7 +71,7 @@ public class FullLoopTests : HeadlessSessionTest
         var driver = new SessionDriver(engine, session);
         SceneManager.LoadScene("Loading");
 
-        driver.Play(limitSeconds: 200);
+        driver.Play(limitSeconds: 260); // the first start's driving tutorial comes first
 
         Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"; views: "
             + string.Join(",", UIView.VisibleViews.Select(v => v.viewName)));
@@ -93,6 +94,7 @@ public class FullLoopTests : HeadlessSessionTest
         var session = ToTheFirstRace();
         session.AddRange(
         [
+            DeclineClosedCarOffer(),
             new(d => d.GoalsShown, 1.2, d =>
             {
                 // Waiting for the start, the rival stands on all four wheels.
@@ -110,7 +112,7 @@ public class FullLoopTests : HeadlessSessionTest
         var places = (UI_RacingPlaces?)null;
         SceneManager.LoadScene("Loading");
 
-        driver.Play(limitSeconds: 240);
+        driver.Play(limitSeconds: 300);
         rivalFinishedAt = driver.Level?.timeGame ?? -1;
         places = UI_RacingPlaces.instance;
 

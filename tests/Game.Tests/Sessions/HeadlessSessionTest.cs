@@ -56,6 +56,11 @@ public abstract class HeadlessSessionTest : GameTest
     protected static Step[] Taps(string dialogue, int taps, string name)
         => Enumerable.Range(1, taps).Select(i => new Step(_ => Active(dialogue), 0.4, d => d.Click(dialogue + "/Tap"), name + " tap " + i)).ToArray();
 
+    // Outside the first campaign stages a stage may first offer a closed car to try (at random): this player declines.
+    protected static Step DeclineClosedCarOffer()
+        => new(d => d.GoalsShown || Active("HUD/PlayClosedCar/Offer/Panel/Cancel"), 1,
+            d => { if (Active("HUD/PlayClosedCar/Offer/Panel/Cancel")) d.Click("HUD/PlayClosedCar/Offer/Panel/Cancel"); }, "closed-car offer: no thanks");
+
     public override void Dispose()
     {
         host.Dispose();
