@@ -90,6 +90,7 @@ public partial class UI_CarInfo : UI_Window
         EventsController.transactionApply.RemoveListener(SetupWait);
         EventsController.timeCheck.RemoveListener(SetupFuelTimer);
         EventsController.timeCheck.RemoveListener(SetupDirtTimer);
+        EventsController.timeCheck.RemoveListener(UpdateTimer);
     }
 
     // The desktop keys: A and D do what the arrows do (so not while a career stage is picked), Esc is back.
@@ -117,11 +118,28 @@ public partial class UI_CarInfo : UI_Window
         btn_Shop_CanBuyCar.SetActiveIfAlive(UI_MainMenu.CanBuySomeCar);
         if (rating.Alive()) rating.Setup(car, null);
         foreach (var a in arrows) a.SetActiveIfAlive(true);
+        // A daily mode that lends its own car shows only its name and Play.
+        if (DailyModeRecord is { car: not null } lending)
+        {
+            foreach (var o in forDisableInModeCar) o.SetActiveIfAlive(false);
+            txt_CurrLocation.SetText(Locale.GetTermUpper(lending.displayName));
+            btn_Play.SetActiveIfAlive(true);
+            btn_TestDrive.SetActiveIfAlive(false);
+            btn_NeedRating.SetActiveIfAlive(false);
+            btn_Modes.SetActiveIfAlive(false);
+            return;
+        }
         foreach (var o in forDisableInModeCar) o.SetActiveIfAlive(true);
         var total = DataController.instance.Alive() ? DataController.instance.cars.Count : 0;
         txt_OpenedCars.SetText(inv.cars.Count.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
         var location = StageLocation;
-        if (inv.modeCurr?.modeData is { isAdvanced: true } advanced)
+        if (DailyModeRecord is { } daily)
+        {
+            // A daily mode is no career stage: there is nothing to test-drive.
+            txt_CurrLocation.SetText(Locale.GetTermUpper(daily.displayName));
+            btn_TestDrive.SetActiveIfAlive(false);
+        }
+        else if (inv.modeCurr?.modeData is { isAdvanced: true } advanced)
         {
             txt_CurrLocation.SetText(Locale.GetTerm(advanced.displayName));
         }
@@ -192,7 +210,7 @@ public partial class UI_CarInfo : UI_Window
     /// <summary>A car below the location's rating limit sees the limit in place of Play.</summary>
     public void SetupNeedRating()
     {
-        var location = StageLocation?.data;
+        var location = DailyModeRecord is null ? StageLocation?.data : null;
         var car = Inv?.carCurr;
         if (location is not null && !isMP && (car?.Rating ?? 0) < location.limit_Rating)
         {
@@ -212,20 +230,62 @@ public partial class UI_CarInfo : UI_Window
         }
     }
 
-    // An advanced mode picked from its list is played from here on a location of its own: it needs no stage location.
-    private static bool IsAdvancedPick => Stages is not { isStage: true } && Inv?.modeCurr?.modeData is { isAdvanced: true };
+    // An advanced mode picked from its list, or the daily mode, is played from here on a location of its own: it needs no stage location.
+    private static bool IsAdvancedPick => DailyModeRecord is not null || (Stages is not { isStage: true } && Inv?.modeCurr?.modeData is { isAdvanced: true });
 
-    /// <summary>The test drive of a closed car opens with the map's campaign stars; without the daily race it stays closed.</summary>
+    /// <summary>The daily mode being prepared, when one is.</summary>
+    private static LocationData? DailyModeRecord
+        => DailyModesController.instance is { isDailyMode: true } d && d.Alive() ? d.currModeForLoad ?? d.currMode : null;
+
+    /// <summary>
+    /// The test drive of a closed car: closed below the map's stars, else the free try, the advert try (only with an
+    /// advert ready) or the wait with its countdown, which refreshes on the clock's ticks.
+    /// </summary>
     public void SetupTestDrive()
     {
         var map = Stages?.currMapInfo;
         var need = map?.data?.needStarsForTestDrive ?? 0;
         var stars = map?.campaignMode?.Stars ?? 0;
+        var race = DailyRaceController.instance.Alive() ? DailyRaceController.instance : null;
+        var state = race?.state ?? DailyRaceController.StateWait;
         txt_TestDrive_StarsNeed.SetText(need.ToString(CultureInfo.InvariantCulture));
-        go_TestDrive_Closed.SetActiveIfAlive(stars < need);
-        go_TestDrive_Open.SetActiveIfAlive(false);
-        go_TestDrive_OpenAD.SetActiveIfAlive(false);
-        go_TestDrive_Timer.SetActiveIfAlive(false);
+        var open = stars >= need && race is not null;
+        go_TestDrive_Closed.SetActiveIfAlive(!open);
+        go_TestDrive_Open.SetActiveIfAlive(open && state == DailyRaceController.StateFree);
+        var openAD = open && state == DailyRaceController.StateAD && AdReady;
+        go_TestDrive_OpenAD.SetActiveIfAlive(openAD);
+        var timer = open && (state == DailyRaceController.StateWait || (state == DailyRaceController.StateAD && !openAD));
+        go_TestDrive_Timer.SetActiveIfAlive(timer);
+        EventsController.timeCheck.RemoveListener(UpdateTimer);
+        if (!timer) return;
+        EventsController.timeCheck.AddListener(UpdateTimer);
+        WriteTestDriveTimer();
+    }
+
+    /// <summary>The countdown of the test drive's wait; once the wait is over the panel is set up again.</summary>
+    public void UpdateTimer()
+    {
+        if (DailyRaceController.instance is { state: DailyRaceController.StateWait })
+        {
+            WriteTestDriveTimer();
+            return;
+        }
+        EventsController.timeCheck.RemoveListener(UpdateTimer);
+        Setup();
+    }
+
+    private void WriteTestDriveTimer()
+    {
+        if (DailyRaceController.instance is { } race && race.Alive() && DateController.instance.Alive())
+            txt_TestDrive_Timer.SetText(DateController.instance.GetTimerAsString(race.timeStamp));
+    }
+
+    /// <summary>The test-drive button: the daily race decides what the try costs.</summary>
+    public void Click_TestDrive()
+    {
+        if (!DailyRaceController.instance.Alive()) return;
+        MenuLooks.Click1();
+        DailyRaceController.instance.TryStartLocation();
     }
 
     /// <summary>The car's own refill countdown, its fuel over the tank, and Play only with fuel (per-car fuel only).</summary>
@@ -322,6 +382,11 @@ public partial class UI_CarInfo : UI_Window
             MenuLooks.NegClick2();
             return;
         }
+        if (DailyModeRecord is not null)
+        {
+            PlayerInfoController.PlayDailyMode();
+            return;
+        }
         if (!isMP)
         {
             PlayerInfoController.Play();
@@ -344,6 +409,14 @@ public partial class UI_CarInfo : UI_Window
             isMP = false;
             if (MP_Controller.instance.Alive()) MP_Controller.instance.isMP = false;
             UI_MP.Open();
+            HideSelf();
+            return;
+        }
+        if (DailyModesController.instance is { isDailyMode: true } daily && daily.Alive())
+        {
+            daily.isDailyMode = false;
+            if (daily.currModeForLoad?.car is not null && Inv is { } inv) inv.SpawnCarCurr();
+            UIView.ShowView("MainMenu");
             HideSelf();
             return;
         }

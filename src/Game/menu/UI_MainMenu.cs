@@ -84,6 +84,13 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
     public void Setup()
     {
         Debug.Log("MainMenu.Setup()");
+        if (DailyModesController.instance.Alive())
+        {
+            var daily = DailyModesController.instance;
+            btn_DailyModes.SetActiveIfAlive(daily.isOpened);
+            btn_DailyModesLock.SetActiveIfAlive(!daily.isOpened);
+            Widgets.Write(txt_DailyModesNeedLevels, NeedLevelsText(daily.showAfterLevel));
+        }
         if (AdvancedModesController.instance.Alive())
         {
             var advanced = AdvancedModesController.instance;
@@ -148,6 +155,13 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
         MenuLooks.Click1();
         UIView.ShowView("DailyMode");
         if (uiView.Alive()) uiView.Hide();
+    }
+
+    /// <summary>The daily-quests window over the main menu.</summary>
+    public void Click_DailyQuests()
+    {
+        MenuLooks.Click1();
+        if (UI_DailyQuests.instance.Alive()) UI_DailyQuests.instance.Open();
     }
 
     /// <summary>The competition screen in place of the main menu.</summary>

@@ -25,8 +25,12 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
     /// <summary>The record of the daily mode being played.</summary>
     private LocationData? DailyModeRecord => IsDailyMode ? DailyModes!.currModeForLoad ?? DailyModes.currMode : null;
 
-    /// <summary>An advanced mode of the older list was picked after the last career pick: its run plays no career location.</summary>
-    private static bool IsAdvancedRun => Stages?.isStage != true && Inventory?.modeCurr?.modeData is { isAdvanced: true };
+    /// <summary>
+    /// An advanced mode of the older list or the daily mode was picked after the last career pick: its run plays no
+    /// career location.
+    /// </summary>
+    private static bool IsAdvancedRun
+        => Stages?.isStage != true && (DailyModes?.isDailyMode == true || Inventory?.modeCurr?.modeData is { isAdvanced: true });
 
     /// <summary>
     /// The selected career mode when it is not the endless run. An advanced run has none, although the career's
@@ -125,7 +129,7 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
 
     public bool HasCareer => Stages is not null;
 
-    /// <summary>The career mode the screens speak of: none in an advanced run, whose goals are not the career's.</summary>
+    /// <summary>The career mode the screens speak of: none in an advanced or daily run, whose goals are not the career's.</summary>
     private static StageModeInfo? ScreenMode => IsAdvancedRun ? null : Stages?.currModeInfo;
 
     public StageLocationData? CurrStageLocation => ScreenMode?.CurrLocation?.data;

@@ -35,6 +35,8 @@ public class CargoSessionTests : HeadlessSessionTest
         "\"discsOpened\":{\"disc_steel\":\"\"},\"colorCurr\":\"paint_white\",\"colorsOpened\":{\"paint_white\":\"\"},\"bodyKits_Curr\":null,\"bodyKits_Opened\":null}}," +
         "\"fuel\":{\"fuelCurr\":5,\"timeStamp\":0,\"isFirstRefueling\":1}," +
         "\"envs\":{\"currEnv\":\"env_garage\",\"buyedEnvs\":{\"env_garage\":true,\"env_desert\":false,\"env_winter\":false}}," +
+        // Today's reward of the calendar is taken: the calendar does not open over the garage.
+        "\"dailyRewards\":{\"timeStamp\":4102444800,\"rewardCount\":0,\"rewardsInfo\":{\"isReceived_0\":true}}," +
         "\"isFirstInputType\":false}";
 
     private const int CargoMode = 1;

@@ -46,7 +46,9 @@ public class ReplayTests
         return "{\"version\":5,\"isFB\":0,\"silver\":0,\"gold\":0,\"visual\":0," +
             "\"carClasses\":{\"CarClasses\":{\"CarClass_A\":{\"isHas\":true,\"numAdsHas\":0,\"idLastMode\":\"S1_Career\",\"idLastCar\":\"car_sparrow\"}}}," +
             "\"cars\":{" + car + "},\"fuel\":{\"fuelCurr\":10,\"timeStamp\":0,\"isFirstRefueling\":1}," +
-            "\"envs\":{\"currEnv\":\"env_garage\",\"buyedEnvs\":{\"env_garage\":true,\"env_desert\":false,\"env_winter\":false}},\"isFirstInputType\":false}";
+            "\"envs\":{\"currEnv\":\"env_garage\",\"buyedEnvs\":{\"env_garage\":true,\"env_desert\":false,\"env_winter\":false}}," +
+            // Today's reward of the calendar is taken: the calendar does not open over the garage.
+            "\"dailyRewards\":{\"timeStamp\":4102444800,\"rewardCount\":0,\"rewardsInfo\":{\"isReceived_0\":true}}," + "\"isFirstInputType\":false}";
     }
 
     /// <summary>Plays the script on a fresh headless game and writes one line per frame.</summary>
