@@ -15,7 +15,7 @@ public sealed class GarageOrderEffects : IOrderEffects
 
     public void NotEnoughSilver(Transaction t)
     {
-        if (UI_NeedMoney.instance.Alive()) UI_NeedMoney.instance.Open(0);
+        if (UI_NeedMoney.instance.Alive()) UI_NeedMoney.instance.Open();
     }
 
     public void NotEnoughVisual(Transaction t)
@@ -26,12 +26,9 @@ public sealed class GarageOrderEffects : IOrderEffects
         view.Show();
     }
 
-    // The gold shop is not in the game yet: the need-money prompt says how much gold is missing.
     public void NotEnoughGold(Transaction t)
     {
-        var inv = InventoryController.instance;
-        if (!UI_NeedMoney.instance.Alive() || !inv.Alive()) return;
-        UI_NeedMoney.instance.Open(Math.Max(1, t.price - inv.gold));
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Gold);
     }
 
     public void VisualApplied(CarInfo car, CarVisualData visual)

@@ -246,7 +246,7 @@ public class UI_CarsShop : UI_Window, ICarShopForceClass, IStartCarTaker
     public void Click_Crate()
     {
         MenuLooks.Click1();
-        // The crate shop comes with the game's store.
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Lootboxes);
     }
 
     /// <summary>The locked class's button: the game selection with that class picked.</summary>

@@ -9,8 +9,6 @@ public class UI_CrateBtn : Behaviour
 {
     public GameObject? go_Free;
     public GameObject? go_AD;
-    /// <summary>The crate list the button opens (there is no shop window with a crates tab).</summary>
-    public UI_Crates? crates;
 
     protected override void Start()
     {
@@ -39,17 +37,9 @@ public class UI_CrateBtn : Behaviour
         go_AD.SetActiveIfAlive(isFree && free!.isOpenedFree && !free.isOpenedAD);
     }
 
+    /// <summary>The shop on its crates tab.</summary>
     public void Click()
     {
-        MenuLooks.Click1();
-        var list = crates.Alive() ? crates : UI_Crates.instance;
-        if (!list.Alive()) return;
-        list.windowPrev = UIViewOf("MainMenu");
-        list.gameObject.SetActive(true);
-        list.View?.Show();
-        if (list.windowPrev.Alive()) list.windowPrev.Hide();
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Lootboxes);
     }
-
-    private static Backroad.Platform.Views.UIView? UIViewOf(string name)
-        => Backroad.Platform.Views.UIView.VisibleViews.FirstOrDefault(v => v.Alive() && v.viewName == name);
 }

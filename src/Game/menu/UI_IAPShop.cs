@@ -143,10 +143,21 @@ public class UI_IAPShop : Behaviour
 
     public const int FreeGold = 50;
 
-    /// <summary>Closes the shop (the header's back-from-shop button).</summary>
+    /// <summary>Hides the shop's view (animated).</summary>
     public void Close()
     {
         if (window.Alive()) window.Hide();
+    }
+
+    /// <summary>The shop's own close button: as the header's back-from-shop button.</summary>
+    public void Click_Close()
+    {
+        if (UI_Head.instance.Alive()) UI_Head.instance.Click_CloseShop();
+        else
+        {
+            MenuLooks.ClickBack();
+            Close();
+        }
     }
 
     [StaticReset]

@@ -200,6 +200,12 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
         if (uiView.Alive()) uiView.Hide();
     }
 
+    /// <summary>The shop on its crates tab.</summary>
+    public void Click_OpenShop()
+    {
+        if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Lootboxes);
+    }
+
     public void Click_AllCarsOpen()
     {
         MenuLooks.Click1();

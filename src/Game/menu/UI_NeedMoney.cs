@@ -10,7 +10,7 @@ namespace Backroad.Menu;
 
 /// <summary>
 /// The not-enough-silver prompt: the missing silver for gold (100 silver a gold) or, when gold is short, for one
-/// advert. A gold shortfall shows it too, with only the missing gold, while the game has no gold shop.
+/// advert; with neither, the shop's silver category takes over.
 /// </summary>
 public class UI_NeedMoney : UI_Window
 {
@@ -21,15 +21,10 @@ public class UI_NeedMoney : UI_Window
 
     public GameObject? panel_Exchange;
     public GameObject? panel_AD;
-    /// <summary>The gold shortfall's panel, shown in place of the other two.</summary>
-    public GameObject? panel_Gold;
     public Text? txt_Gold;
     public Text? txt_Silver;
     public Text? txt_SilverAD;
-    public Text? txt_NeedGold;
     public int priceGold;
-    /// <summary>Gold missing for the order that opened the prompt; 0 for a silver shortfall.</summary>
-    public int needGold;
 
     private static InventoryController? Inv => InventoryController.instance.Alive() ? InventoryController.instance : null;
 
@@ -51,15 +46,6 @@ public class UI_NeedMoney : UI_Window
     {
         var inv = Inv;
         if (inv is null) return;
-        if (needGold > 0)
-        {
-            panel_Exchange.SetActiveIfAlive(false);
-            panel_AD.SetActiveIfAlive(false);
-            panel_Gold.SetActiveIfAlive(true);
-            txt_NeedGold.SetText(needGold.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        panel_Gold.SetActiveIfAlive(false);
         var n = PlayerInfoController.needSilver;
         priceGold = GoldFor(n);
         var exchange = inv.gold >= priceGold;
@@ -68,18 +54,18 @@ public class UI_NeedMoney : UI_Window
         panel_AD.SetActiveIfAlive(ad);
         if (!exchange && !ad)
         {
-            // The shop's silver category takes over; until the game has a shop the prompt closes on its own.
+            if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Silver);
             if (UI_Garage.instance?.ui_NeedMoney is { } view && view.Alive()) view.Hide(1f);
+            if (UI_ShopNew.instance.Alive()) UI_ShopNew.instance.OpenCategory(4);
         }
         txt_Gold.SetText(priceGold.ToString(CultureInfo.InvariantCulture));
         txt_Silver.SetText((priceGold * SilverPerGold).ToString(CultureInfo.InvariantCulture));
         txt_SilverAD.SetText(n.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Opens the prompt for a shortfall: <paramref name="gold"/> above 0 for missing gold, else the missing silver.</summary>
-    public void Open(int gold)
+    /// <summary>Opens the prompt for the silver shortfall in <see cref="PlayerInfoController.needSilver"/>.</summary>
+    public void Open()
     {
-        needGold = gold;
         var view = UI_Garage.instance?.ui_NeedMoney;
         if (view.Alive())
         {

@@ -399,6 +399,20 @@ public partial class UI_SelectionGame : Behaviour
         if (selected_CarClass?.carClassInfo?.data is { } cls) shop.ShowCategory(cls.carClass);
     }
 
+    /// <summary>The kit buttons: 0 the off-roader kit window, 1 the truck kit window.</summary>
+    public void Click_Complect(int count)
+    {
+        MenuLooks.Click1();
+        if (!OffersWindows.instance.Alive()) return;
+        var window = count switch
+        {
+            0 => OffersWindows.instance.win_packSuvs,
+            1 => OffersWindows.instance.win_packTrucks,
+            _ => null,
+        };
+        if (window.Alive()) window.Show();
+    }
+
     public void Click_Back()
     {
         MenuLooks.ClickBack();

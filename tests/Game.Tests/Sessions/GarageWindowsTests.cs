@@ -220,11 +220,11 @@ public class GarageWindowsTests : HeadlessSessionTest
         shop.items.Single(t => t.envInfo!.envData!.id == "env_winter").Click();
         Seconds(1);
         Press("Canvas/EnvShop/Panel/BuyGold");
-        Assert.True(Shown("NeedMoney"));
-        Assert.True(On("Canvas/NeedMoney/Panel/Gold"));
-        Assert.Equal("240", GameObject.Find("Canvas/NeedMoney/Panel/Gold/Need/Amount")!.GetComponent<Text>()!.text);
+        // Short of gold: the shop opens on its gold category.
+        Assert.True(Shown("Shop"));
+        Assert.Equal(ShopCat.Gold, UI_IAPShop.instance!.category);
         Assert.False(EnvController.instance.GetEnvData("env_winter")!.isBuyed);
-        Press("Canvas/NeedMoney/Panel/Close");
+        Press("Canvas/Shop/Panel/Close");
         Press("Canvas/EnvShop/Back");
         Assert.Equal("env_desert", EnvController.instance.currEnv!.envData!.id);
         Assert.True(Shown("MainMenu"));
