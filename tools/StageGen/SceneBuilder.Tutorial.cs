@@ -40,4 +40,36 @@ public sealed partial class SceneBuilder
             ("carData", S(t.String("carData"))), ("starEffect", Ref("TutorialOverlay/StarEffect"))))));
         yield return O(("name", S("TutorialResolution")), ("components", A(O(("type", S("Tutorial2_ScreenResolution"))))));
     }
+
+    /// <summary>
+    /// "stepTutorial": {"overlay", "car", "steps": [{"type", "level", "window", "reward"}], "levels": [{"route": [...]}]}:
+    /// the step-list tutorial's manager with its list, the scene object with its hint windows (the overlay's "Windows"
+    /// children, in order) and its practice levels, each a group of route entries that is up only while it is played.
+    /// </summary>
+    private IEnumerable<JsonObject> StepTutorial(Item d)
+    {
+        var t = d.Object("stepTutorial");
+        var car = O(("template", S(t.String("car"))));
+        var steps = new JsonArray();
+        foreach (var st in t.List("steps"))
+            steps.Add(O(("tutorialStepType", S(st.String("type"))), ("prefabCar", car.DeepClone()), ("level", I((int)st.Number("level", 0))),
+                ("window", I((int)st.Number("window", -1))), ("reward", I((int)st.Number("reward", 0)))));
+        var levels = new JsonArray();
+        var refs = new JsonArray();
+        var n = 0;
+        foreach (var level in t.List("levels"))
+        {
+            var name = "Level" + n++;
+            var children = new JsonArray();
+            foreach (var item in level.List("route").SelectMany(Expand)) children.Add(Kind(RouteKinds, item)(this, item));
+            levels.Add(O(("name", S(name)), ("active", B(false)), ("children", children)));
+            refs.Add(Ref("Levels/" + name));
+        }
+        var windows = new JsonArray();
+        for (var w = 0; w < (int)t.Number("windows"); w++) windows.Add(Ref("TutorialOverlay/Windows/Window" + w));
+        yield return O(("template", S(t.String("overlay"))), ("name", S("TutorialOverlay")));
+        yield return O(("name", S("Levels")), ("children", levels));
+        yield return O(("name", S("TutorialController")), ("components", A(O(("type", S("TutorialController")), ("steps", steps)))));
+        yield return O(("name", S("TutorialScene")), ("components", A(O(("type", S("TutorialScene")), ("windows", windows), ("levels", refs)))));
+    }
 }

@@ -85,6 +85,7 @@ public sealed partial class SceneBuilder
         if (d.Has("hazards")) objects.Add(Hazards(d));
         // The tutorial's overlay comes after the display, so its hints and windows cover it.
         if (d.Has("tutorial")) foreach (var o in Tutorial(d)) objects.Add(o);
+        if (d.Has("stepTutorial")) foreach (var o in StepTutorial(d)) objects.Add(o);
         if (d.Has("miniGames"))
         {
             objects.Add(MiniGames(d));
@@ -106,7 +107,7 @@ public sealed partial class SceneBuilder
         {
             "race" => "a race against a bot",
             "cargo" => "a cargo run",
-            "tutorial" => "the driving tutorial",
+            "tutorial" => d.Has("stepTutorial") ? "the step-list tutorial" : "the driving tutorial",
             _ => "a campaign stage",
         };
         return $"{d.String("title")}: {what} of {d.String("map", "the first map")}, about {Num.Text(d.Number("length"))} m of track. "

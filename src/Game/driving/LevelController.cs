@@ -503,6 +503,19 @@ public partial class LevelController : Behaviour
         ReloadScene();
     }
 
+    /// <summary>
+    /// A finished run goes on in the same scene (the step-list tutorial's next practice level): the finish is undone
+    /// and the cars are released, so the next finish line counts again.
+    /// </summary>
+    public void ResumeRun()
+    {
+        isFinish = false;
+        isForceWin = false;
+        isForceLoose = false;
+        RunCar();
+        if (CameraMy.instance.Alive()) CameraMy.instance.Setup(PlayerInfoController.cameraType);
+    }
+
     /// <summary>The scene starts again from its saved state.</summary>
     internal void ReloadScene()
     {

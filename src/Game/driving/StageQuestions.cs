@@ -74,8 +74,8 @@ public interface IStageModes
     bool HasStepTutorial { get; }
 
     /// <summary>
-    /// The step-list tutorial's restart: a step that pays a reward goes back two steps and the stage restarts (true);
-    /// any other step does not restart.
+    /// The step-list tutorial's restart: a step that pays a reward goes back two steps and the tutorial starts its
+    /// scene again itself; any other step does not restart. Either way the display restarts nothing (false).
     /// </summary>
     bool RewindTutorialForRestart();
 }

@@ -50,6 +50,12 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
         EventsController.logIn.AddListener(LoginIn);
         EventsController.logFail.AddListener(LoginFail);
         EventsController.logOut.AddListener(LoginOut);
+        // Back in the garage the step-list tutorial's life ends.
+        if (Modes.TutorialController.instance.Alive())
+        {
+            Destroy(Modes.TutorialController.instance.gameObject);
+            Modes.TutorialController.instance = null;
+        }
     }
 
     protected override void OnEnable()

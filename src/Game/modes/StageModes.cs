@@ -103,8 +103,10 @@ internal sealed class StageModes : IStageModes
     {
         var tutorial = TutorialController.instance;
         if (!tutorial.Alive() || tutorial.step is not { reward: > 0 }) return false;
-        tutorial.stepID -= 2;
-        return true;
+        tutorial.StepBack();
+        TutorialController.RestartScene();
+        // The scene starts again here; the display restarts nothing more.
+        return false;
     }
 
     private static bool Any(Func<ILiveMode, bool> question) => LiveRegistry.All<ILiveMode>().Any(question);
