@@ -73,7 +73,9 @@ public class TutorialController : Behaviour
     {
         isWarning = false;
         if (LevelController.instance.Alive()) LevelController.instance.StopMoving();
-        if (UI_TutorialResult.instance.Alive()) UI_TutorialResult.instance.SetupAsFinish();
+        // The result window waits inactive in the scene until its first finish.
+        var result = UI_TutorialResult.instance.Alive() ? UI_TutorialResult.instance : FindObjectOfType<UI_TutorialResult>(true);
+        if (result.Alive()) result.SetupAsFinish();
     }
 
     public void SetupAsDeathDamage() => Fail();
