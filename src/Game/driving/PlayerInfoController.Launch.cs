@@ -62,6 +62,8 @@ public static partial class PlayerInfoController
             fuel.ChangeFuel(-1, false, false);
             return;
         }
+        // The boss offer takes the start's place and spends no fuel: taking it pays its own unit.
+        if (career.TryBossOffer()) return;
         fuel?.ChangeFuel(-1, false, false);
         PlayStage();
     }

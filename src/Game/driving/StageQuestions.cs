@@ -118,6 +118,9 @@ public interface IStageCareer
     /// <summary>The boss race is the selection: it starts only through its offer.</summary>
     bool IsBossMode { get; }
 
+    /// <summary>Whether a boss race is offered in place of the stage being started; when it is, its window is up.</summary>
+    bool TryBossOffer();
+
     /// <summary>The location of the selected career mode.</summary>
     LocationToLoad? CareerLocation { get; }
 

@@ -56,6 +56,8 @@ public class GarageController : Behaviour
         if (CarsClosedController.instance.Alive()) CarsClosedController.instance.CheckNewCars();
         if (AdvancedModesController.instance.Alive()) AdvancedModesController.instance.TryShowOpened();
         if (OfferReplayBonus()) return;
+        // Back from a boss race the car panel comes up on the chosen stage instead.
+        if (BossController.instance.Alive() && BossController.instance.TakeBackFromBoss()) return;
         var stages = StagesController.instance.Alive() ? StagesController.instance : null;
         var classes = CarClassController.instance.Alive() ? CarClassController.instance : null;
         var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;

@@ -64,8 +64,12 @@ public class UI_CarsShopItem : Behaviour
 
     public void Click()
     {
-        // The stage car picker hands its own tiles to itself; it comes with the stage screens.
-        if (isStagesWindow) return;
+        if (isStagesWindow)
+        {
+            MenuLooks.Click1();
+            if (UI_Stages_SelectCar.instance.Alive()) UI_Stages_SelectCar.instance.SelectCar(this);
+            return;
+        }
         MenuLooks.Click1();
         if (UI_CarsShop.instance.Alive()) UI_CarsShop.instance.SelectCar(this);
     }

@@ -5,6 +5,7 @@ using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.UI;
 using Backroad.Progression;
+using Backroad.Ui;
 
 namespace Backroad.Menu;
 
@@ -35,6 +36,20 @@ public class UI_NewStages_StageItem : Behaviour
     public GameObject? go_Selected;
     /// <summary>Shown over the closed look for a location whose scene is not in this build.</summary>
     public GameObject? go_Soon;
+
+    /// <summary>The road segment to this tile, recoloured by the tile's look.</summary>
+    public LineGraphic? curve;
+    public Color colorClosed = new(0.45f, 0.47f, 0.5f);
+    public float thicknessClossed = 12f;
+    public Color colorNotAvailable = new(0.85f, 0.33f, 0.27f);
+    public float thicknessNotAvailable = 12f;
+    public Color colorOpen = new(1f, 0.78f, 0.22f);
+    public float thicknessOpen = 12f;
+    public Color colorCompleted = new(0.4f, 0.8f, 0.3f);
+    public float thicknessCompleted = 12f;
+
+    /// <summary>The stage map screen that built the tile; its clicks select there instead of on the game selection screen.</summary>
+    public UI_NewStages_Stage? owner;
 
     protected override void Awake() => relationForOpen = null;
 
@@ -96,7 +111,27 @@ public class UI_NewStages_StageItem : Behaviour
         txt_Opened_Reward.SetText(data.reward.ToString(CultureInfo.InvariantCulture));
         // A selected tile that has just opened takes the selection's part again.
         if (wasClosed && go_Selected.Alive() && go_Selected.activeSelf && !closed) Click();
+        PaintCurve();
     }
+
+    // The road takes the colour and width of the first look shown: closed, completed, not available, open.
+    private void PaintCurve()
+    {
+        if (!curve.Alive()) return;
+        (Color color, float thickness)? look =
+            Shown(go_Closed) ? (colorClosed, thicknessClossed)
+            : Shown(go_Completed) ? (colorCompleted, thicknessCompleted)
+            : Shown(go_NotAvailable) ? (colorNotAvailable, thicknessNotAvailable)
+            : Shown(go_Opened) ? (colorOpen, thicknessOpen)
+            : null;
+        if (look is not { } l) return;
+        curve.color = l.color;
+        curve.Thickness = l.thickness;
+        // The width is no part of what marks the mesh dirty.
+        curve.SetVerticesDirty();
+    }
+
+    private static bool Shown(GameObject? go) => go.Alive() && go.activeInHierarchy;
 
     public void Select(bool isSelect)
     {
@@ -108,6 +143,11 @@ public class UI_NewStages_StageItem : Behaviour
     public void Click()
     {
         Debug.Log("UI_NewStages_StageItem.Click() | 1");
+        if (owner.Alive())
+        {
+            ClickOnMap(owner);
+            return;
+        }
         var selection = UI_SelectionGame.instance.Alive() ? UI_SelectionGame.instance : null;
         if (locationData is { isBonusLocation: true } && stageLocationInfo is { isComplete: true })
         {
@@ -117,6 +157,7 @@ public class UI_NewStages_StageItem : Behaviour
             return;
         }
         Debug.Log("UI_NewStages_StageItem.Click() | 3");
+        if (selection is not null) selection.btn_Play.SetActiveIfAlive(true);
         if (go_Closed.Alive() && go_Closed.activeInHierarchy)
         {
             Debug.Log("UI_NewStages_StageItem.Click() | 4");
@@ -124,6 +165,20 @@ public class UI_NewStages_StageItem : Behaviour
             return;
         }
         selection?.Click_Location(this, false);
+    }
+
+    // On the stage map a tile is picked on the map itself; a closed one only answers with its sound.
+    private void ClickOnMap(UI_NewStages_Stage map)
+    {
+        if (stageLocationInfo is null) return;
+        if (go_Closed.Alive() && go_Closed.activeInHierarchy)
+        {
+            Debug.Log("UI_NewStages_StageItem.Click() | 4");
+            MenuLooks.NegClick1();
+            return;
+        }
+        MenuLooks.Click3();
+        map.Click_Location(stageLocationInfo);
     }
 
     /// <summary>Acts on the look the tile shows as it is selected.</summary>

@@ -72,6 +72,17 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
 
     public bool IsBossMode => Boss?.isBossMode == true;
 
+    public bool TryBossOffer()
+    {
+        if (Boss is not { } boss || !boss.TryView()) return false;
+        if (UI_Boss.instance.Alive())
+        {
+            UI_Boss.instance.View?.Show();
+            UI_Boss.instance.Setup();
+        }
+        return true;
+    }
+
     public LocationToLoad? CareerLocation => ToLoad(Stages?.currModeInfo?.CurrLocation?.data);
 
     public string? StageSceneName => Boss is { isBossMode: true } boss

@@ -172,7 +172,7 @@ public partial class StagesController : Behaviour
 
     // A race whose scene this build does not have would queue a scene that cannot load: the draw is among the
     // locations that can be played (all of them when none can).
-    private static StageLocationInfo? RandomBuiltLocation(StageModeInfo mode)
+    internal static StageLocationInfo? RandomBuiltLocation(StageModeInfo mode)
     {
         var scenes = Platform.Scenes.SceneSystem.Of(Engine.Current);
         var built = mode.locationsInfo.FindAll(l => l.data is { sceneName.Length: > 0 } d && scenes.Exists(d.sceneName));
