@@ -106,14 +106,14 @@ public class UI_NewStages_Stage : Behaviour
             if (tile is null) continue;
             tile.owner = this;
             var at = TilePosition(i);
-            ((RectTransform)tile.transform).anchoredPosition = at;
+            if (tile.transform is RectTransform place) place.anchoredPosition = at;
             if (before is not null && roadTemplate.Alive())
             {
                 var segment = Widgets.AddRow<BezierSplineGraphic>(roadTemplate, road.Alive() ? road : content);
                 if (segment is not null)
                 {
                     segment.rectTransform.anchoredPosition = at;
-                    LayRoad(segment, ((RectTransform)before.transform).anchoredPosition - at);
+                    LayRoad(segment, TilePosition(i - 1) - at);
                     tile.curve = segment;
                 }
             }
