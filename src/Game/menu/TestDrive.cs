@@ -1,5 +1,4 @@
 using Backroad.Core;
-using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Progression;
 
@@ -13,9 +12,10 @@ internal static class TestDrive
     public static bool Exists => Controller is not null;
 
     /// <summary>0 a free try, 1 a try for an advert, 2 waiting for the timer.</summary>
-    public static int State => 0;
+    public static int State => Controller?.state ?? 0;
 
-    public static string TimerText => "";
+    public static string TimerText
+        => Controller is { } c && DateController.instance.Alive() ? DateController.instance.GetTimerAsString(c.timeStamp) : "";
 
-    public static void TryStart() => Debug.Log("The test drive starts with the daily race");
+    public static void TryStart() => Controller?.TryStartLocation();
 }
