@@ -58,6 +58,9 @@ public class FullLoopTests : HeadlessSessionTest
             new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 0), "race location 1"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Play"), "selection Play"),
             new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            // A class-A car may be offered a boss race instead; this player declines and starts the race.
+            new(d => d.ViewShown("Boss") || d.Scene != "MainMenu", 0.5, d => { if (d.ViewShown("Boss")) d.Click("Canvas/BossOffer/Panel/Cancel"); }, "boss offer declined"),
+            new(d => d.Scene != "MainMenu" || !d.ViewShown("Boss"), 0.5, d => { if (d.Scene == "MainMenu") d.Click("Canvas/CarInfo/Play"); }, "car panel Play again"),
         ]);
         return session;
     }
