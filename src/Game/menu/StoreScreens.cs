@@ -16,10 +16,12 @@ public sealed class StoreScreens : IStoreScreens
 
     public void PurchaseCompleted(IAPData pack)
     {
+        if (OfferWindowsController.instance.Alive()) OfferWindowsController.instance.CloseAllWindow();
         if (UI_IAPShop.instance.Alive())
         {
             UI_IAPShop.instance.InitCarsPanel();
             UI_IAPShop.instance.InitOffersPanel();
         }
+        OfferButtonsController.InitAll();
     }
 }

@@ -93,6 +93,8 @@ public partial class UI_SelectionGame : Behaviour
         SetupCarClasses();
         SetupSelect();
         endlessMode.SetActiveIfAlive(false);
+        // Each visit may bring up one pack offer on its own.
+        if (OfferWindowsController.instance.Alive()) OfferWindowsController.instance.OnSelectionVisit();
     }
 
     // Esc is the back button on the desktop.
