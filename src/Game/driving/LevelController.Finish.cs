@@ -86,6 +86,15 @@ public partial class LevelController
         StopCar(false);
         EventsController.stopMoving.Invoke();
         if (CameraMy.instance.Alive()) CameraMy.instance.Setup(CameraType.LookAt);
+        // On the proving ground a stopped car is taken away and a fresh one comes 2 s later.
+        if (StageContext.Modes.IsPolygon) this.Wait(2f, DestroyCarAndSpawnInvoke);
+    }
+
+    public void DestroyCarAndSpawnInvoke()
+    {
+        // Gone back to the overview meanwhile: no car is wanted there.
+        if (canvasPolygon.Alive() && canvasPolygon.activeSelf) return;
+        DestroyCar(true);
     }
 
     // ---- Bonus run

@@ -145,6 +145,7 @@ public partial class LevelController : Behaviour
         if (camPolygon.Alive()) camPolygon.SetActive(isPolygonEditor);
         if (canvasGame.Alive()) canvasGame.SetActive(!isPolygonEditor);
         if (camGame.Alive()) camGame.SetActive(!isPolygonEditor);
+        if (isPolygonEditor) LiveRegistry.First<IPolygonButtons>()?.SetupBtns();
     }
 
     public void SpawnCar()

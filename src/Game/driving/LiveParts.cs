@@ -23,6 +23,12 @@ public interface ILiveMode
     bool IsPolygon { get; }
 }
 
+/// <summary>The proving ground's overview buttons, re-placed when the overview comes back.</summary>
+public interface IPolygonButtons
+{
+    void SetupBtns();
+}
+
 /// <summary>The repair-or-die window, while it exists in the stage.</summary>
 public interface IRepairOffer
 {

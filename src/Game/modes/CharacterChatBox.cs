@@ -47,6 +47,8 @@ public class CharacterChatBox : Behaviour
         if (chatText.Alive()) chatText.text = targetText;
         origPosLocal = new Vector2(transform.localPosition.X, transform.localPosition.Y);
         origPos = new Vector2(transform.position.X, transform.position.Y);
+        rect = GetComponent<RectTransform>();
+        if (rect.Alive()) restAnchored = rect.anchoredPosition;
         awake = true;
     }
 
@@ -59,11 +61,23 @@ public class CharacterChatBox : Behaviour
     protected override void OnEnable()
     {
         if (!awake || bossSuggestion || needsForcedPos) return;
-        var side = origPosLocal.X < 0f ? -160f : 160f;
+        var side = (rect.Alive() ? restAnchored.X : origPosLocal.X) < 0f ? -160f : 160f;
+        // The slide runs on the box's own anchoring: the canvas lays boxes out after they wake, so a world position
+        // remembered then is not where the box rests.
+        if (rect.Alive())
+        {
+            Tween.Kill(rect);
+            rect.anchoredPosition = restAnchored + new Vector2(side, 0f);
+            rect.TweenAnchorPos(restAnchored, 0.25f);
+            return;
+        }
         transform.position = new Vector3(origPos.X + side, origPos.Y, 0f);
         Tween.Kill(transform);
         transform.TweenMove(new Vector3(origPos.X, origPos.Y, 0f), 0.25f);
     }
+
+    private RectTransform? rect;
+    private Vector2 restAnchored;
 
     /// <summary>The speaker's name label and portrait.</summary>
     public void Init(Character character)
