@@ -62,7 +62,10 @@ public sealed partial class SceneBuilder
             var name = "Level" + n++;
             var children = new JsonArray();
             foreach (var item in level.List("route").SelectMany(Expand)) children.Add(Kind(RouteKinds, item)(this, item));
-            levels.Add(O(("name", S(name)), ("active", B(false)), ("children", children)));
+            // The level is marked with the first step that plays it.
+            var first = t.List("steps").Select((st, i) => (st, i)).FirstOrDefault(p => (int)p.st.Number("level", 0) == n - 1).i;
+            levels.Add(O(("name", S(name)), ("active", B(false)),
+                ("components", A(O(("type", S("TutorialWaypoint")), ("tutStep", I(first))))), ("children", children)));
             refs.Add(Ref("Levels/" + name));
         }
         var windows = new JsonArray();

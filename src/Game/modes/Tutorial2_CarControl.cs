@@ -134,7 +134,7 @@ public class Tutorial2_CarControl : Behaviour
         cam?.SetupCamSettingsFromCarData(carData, CameraType.Follow, false);
     }
 
-    /// <summary>Starts the after-tutorial chain by hand (the held load does it by itself).</summary>
+    /// <summary>The after-tutorial chain: "Loading_AfterTutorial", then "MainMenu" beside the tutorial, which then goes.</summary>
     public void LoadMainMenu() => StartCoroutine(LoadAfterTutorial());
 
     // The garage's backdrop loads while the player drives; it is let in only once the tutorial has ended.
@@ -151,7 +151,7 @@ public class Tutorial2_CarControl : Behaviour
         Debug.LogDebug("isActivateMenu True");
         SceneAsync.allowSceneActivation = true;
         while (!SceneAsync.isDone) yield return null;
-        yield return LoadAfterTutorial();
+        LoadMainMenu();
     }
 
     private IEnumerator LoadAfterTutorial()
