@@ -22,7 +22,8 @@ public class UI_OfferCarItem : Behaviour
     public static void Fill(CarData data, Text? name, Image? icon, Text? rating, Image? rareImage, Text? rareText, Text? cls)
     {
         if (data is null) return;
-        name.SetText(Locale.ToUpper(data.displayName));
+        // Car names are terms here, as on every car tile of the garage.
+        name.SetText(data.displayName.Length > 0 ? Locale.GetTermUpper(data.displayName) : data.id);
         if (icon.Alive() && data.icon is { } sprite) icon.sprite = sprite;
         cls.SetText(Locale.ToUpper(data.carClass.ToString()));
         rating.SetText(data.carRatingBase.ToString(CultureInfo.InvariantCulture));

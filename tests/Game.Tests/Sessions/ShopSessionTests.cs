@@ -95,6 +95,16 @@ public class ShopSessionTests : HeadlessSessionTest
         Assert.True(Shown("Shop"));
         Press("Canvas/Shop/Panel/Close");
 
+        // The class car shop's crate button.
+        Press("Canvas/MainMenu/CarsShop");
+        UI_CarsShop.instance!.Click_Crate();
+        Seconds(0.6);
+        Assert.True(Shown("Shop"));
+        Assert.Equal(ShopCat.Lootboxes, Shop.category);
+        Press("Canvas/Shop/Panel/Close");
+        UI_CarsShop.instance.Click_Prev();
+        Seconds(0.6);
+
         // Short of gold: the pipeline opens the gold category.
         TransactionController.instance!.StartTransaction(new Transaction { isGold = true, needSilver = 100, priceCustom = 5000 });
         Seconds(0.6);
@@ -134,5 +144,41 @@ public class ShopSessionTests : HeadlessSessionTest
         Seconds(0.5);
         Assert.Equal(300, Inv.gold);
         Assert.Equal("300", TextOf("Canvas/Header/Gold/Amount"));
+    }
+
+    [Fact]
+    public void TheSelectionScreensKitIsBoughtOnceAndOpensItsClassWithItsCars()
+    {
+        StartGarage();
+        Press("Canvas/MainMenu/Play");
+        Assert.True(Shown("SelectionGame"));
+        Press("Canvas/Selection/KitSuvs");
+        Assert.True(On("Canvas/Kits/Suvs"));
+        Assert.False(On("Canvas/Kits/Trucks"));
+        Assert.Equal("$6.99", TextOf("Canvas/Kits/Suvs/Buy/Price"));
+        Assert.Equal("13.98", TextOf("Canvas/Kits/Suvs/OldPrice/Value"));
+        Assert.Equal("-50%", TextOf("Canvas/Kits/Suvs/Discount/Value"));
+        Assert.Equal("LYNX", TextOf("Canvas/Kits/Suvs/Car1/Name"));
+
+        var (silver, gold) = (Inv.silver, Inv.gold);
+        Press("Canvas/Kits/Suvs/Buy");
+        Store.Confirmation!.Press(StandInStore.BuyLabel);
+        Seconds(0.6);
+
+        Assert.Equal((silver + 10000, gold + 100), (Inv.silver, Inv.gold));
+        Assert.True(Inv.isHasCar("car_lynx"));
+        Assert.True(Inv.isHasCar("car_badger"));
+        Assert.True(CarClassController.instance!.GetCarClassInfo("CarClass_B")!.isHas);
+        Assert.False(On("Canvas/Kits/Suvs"));
+        Assert.True(Shown("SelectionGame"));
+
+        // A one-time kit cannot be bought twice: the store refuses, nothing is granted again.
+        Press("Canvas/Selection/KitSuvs");
+        Press("Canvas/Kits/Suvs/Buy");
+        Assert.Null(Store.Confirmation);
+        Seconds(0.5);
+        Assert.Equal(silver + 10000, Inv.silver);
+        Press("Canvas/Kits/Suvs/Close");
+        Assert.False(On("Canvas/Kits/Suvs"));
     }
 }
