@@ -110,6 +110,8 @@ public class Tutorial2_CarControl : Behaviour
         }
         Prefs.Protected.SetInt(Loading.TutorialDoneKey, 1);
         Prefs.Protected.Save();
+        // The tutorial's own fly-over is not the one the first stage of a run shows.
+        PlayerInfoController.isCanShowCameraLocation = true;
         if (Tutorial2_ScreenResolution.instance.Alive()) Tutorial2_ScreenResolution.instance.SetRes(2);
         if (!PlayerInfoController.isAsync) SceneManager.LoadScene("Loading");
         else isActivateMenu = true;

@@ -34,6 +34,8 @@ public class FirstStartTests : HeadlessSessionTest
         Assert.False(SceneManager.GetSceneByName("Tutorial_CarControl_1").isLoaded);
         Assert.False(Tutorial2_CarControl.instance.Alive());
         Assert.False(Tutorial2_ScreenResolution.instance.Alive());
+        // The first career stage still opens with its fly-over.
+        Assert.True(Backroad.Driving.PlayerInfoController.isCanShowCameraLocation);
         Assert.False(UI_Loading.instance!.gameObject.activeSelf);
         // The tutorial's finish counted for no career location; the car-buy tutorial takes over in the garage, the new
         // save still holding no car.
