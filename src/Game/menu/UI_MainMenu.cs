@@ -212,6 +212,12 @@ public class UI_MainMenu : UI_Window, IMainMenuWindow
         if (UI_IAPShop.instance.Alive()) UI_IAPShop.instance.OpenShop(ShopCat.Lootboxes);
     }
 
+    /// <summary>The starter pack's window.</summary>
+    public void Click_StarterPackOpen()
+    {
+        if (StarterPackController.instance.Alive()) StarterPackController.instance.Click_Open();
+    }
+
     public void Click_AllCarsOpen()
     {
         MenuLooks.Click1();
