@@ -74,6 +74,7 @@ public partial class Transaction
         if (isCarShop) LiveRegistry.First<ICarShopOrders>()?.ApplyOrder(this);
         if (modeInfo is not null) modeInfo.isOpened = true;
         if (buildInfo is not null) buildInfo.isOpened = true;
+        if (isRewardHour) LiveRegistry.First<IRewardHourOrders>()?.NextStep();
         if (needCrate is not null)
         {
             if (needCrate.crateData?.crateType == CrateType.Free) Report("CrateFree", 1);
@@ -111,7 +112,6 @@ public partial class Transaction
             OrderEffects.Each(e => e.Repaired());
         }
         if (!needDirtClean && !needRepairCar) OrderEffects.Each(e => e.NoCare());
-        if (isRewardHour) LiveRegistry.First<IRewardHourOrders>()?.NextStep();
         isApplied = true;
         EventsController.transactionApply.Invoke();
     }

@@ -115,14 +115,16 @@ public class DailyRewardsController : Behaviour
 
     /// <summary>
     /// The calendar opens by itself once the inventory has loaded, when a day is there to claim; not in a brand-new
-    /// game before its first stage, and not while the car-buy tutorial runs.
+    /// game before its first stage, and not while the car-buy tutorial runs. The day moves on first, so a player back
+    /// the next day with every earlier day claimed is offered the new day at once.
     /// </summary>
     public void TryShowWindow()
     {
         var inv = InventoryController.instance;
-        if (!inv.Alive() || inv.isFirstTime || !IsHasNonReceived) return;
+        if (!inv.Alive() || inv.isFirstTime) return;
         if (LiveRegistry.First<ICarBuyTutorial>() is { isTutor: true }) return;
         CheckTime();
+        if (!IsHasNonReceived) return;
         if (rewardCount >= 0 && rewardCount < rewards.Count) LiveRegistry.First<IDailyRewardsWindow>()?.Open();
     }
 

@@ -464,6 +464,13 @@ public class DailyRewardsTests : DailyFeaturesTest
 
             Away(Day + 5);
             Assert.Equal(1, window.setups); // the new day rebuilds the calendar
+
+            // Back the next day with everything claimed: the day moves on before the check, so the new day is offered.
+            calendar.rewardsInfo[1].isReceived = true;
+            calendar.timeStamp = Now - 1;
+            EventsController.inventoryLoaded.Invoke();
+            Assert.Equal(2, calendar.rewardCount);
+            Assert.Equal(2, window.opened);
         }
         finally
         {
