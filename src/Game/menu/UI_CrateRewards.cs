@@ -10,7 +10,7 @@ namespace Backroad.Menu;
 /// Reveals an opened crate one reward at a time (the car's blueprints, silver, gold, each extra reward), then all of
 /// them with their doubling offers; Exit pays everything out as one free order.
 /// </summary>
-public class UI_CrateRewards : UI_Window
+public class UI_CrateRewards : UI_Window, ICrateReveal
 {
     public static UI_CrateRewards? instance;
 
@@ -32,6 +32,16 @@ public class UI_CrateRewards : UI_Window
     {
         base.Awake();
         instance = this;
+        // The reveal answers for itself, so a crate opens wherever it was won, with or without the crate list.
+        LiveRegistry.Register(this);
+    }
+
+    /// <summary>Shows this window with <paramref name="crateInfo"/>'s contents.</summary>
+    public void ViewOpenCrate(CrateInfo crateInfo)
+    {
+        gameObject.SetActive(true);
+        View?.Show();
+        Setup(crateInfo);
     }
 
     protected override void Update()
@@ -51,7 +61,11 @@ public class UI_CrateRewards : UI_Window
         if (crates.Alive()) crates.isBlockClick = false;
     }
 
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroy()
+    {
+        LiveRegistry.Unregister(this);
+        StopListening();
+    }
 
     public void Setup(CrateInfo crate)
     {

@@ -7,7 +7,7 @@ using Backroad.Ui;
 namespace Backroad.Menu;
 
 /// <summary>The crate list: one tile per crate; an opened crate is handed to the reveal window from here.</summary>
-public class UI_Crates : UI_Window, ICrateReveal
+public class UI_Crates : UI_Window
 {
     public static UI_Crates? instance;
 
@@ -21,10 +21,7 @@ public class UI_Crates : UI_Window, ICrateReveal
     {
         base.Awake();
         instance = this;
-        LiveRegistry.Register(this);
     }
-
-    protected override void OnDestroy() => LiveRegistry.Unregister(this);
 
     protected override void OnEnable()
     {
@@ -66,9 +63,7 @@ public class UI_Crates : UI_Window, ICrateReveal
             if (CratesController.instance.Alive()) CratesController.instance.isProcessOpenCrate = false;
             return;
         }
-        reveal.gameObject.SetActive(true);
-        reveal.View?.Show();
-        reveal.Setup(crateInfo);
+        reveal!.ViewOpenCrate(crateInfo);
     }
 
     /// <summary>The menu's crate button and the back button of the list.</summary>
