@@ -8,6 +8,7 @@ GameAssembly.Register();
 //   dotnet run -c Release --project bench/Backroad.Bench -- [name...]
 var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
+    ["endless"] = EndlessBench.Run,
     ["frame"] = FrameBench.Run,
     ["headless"] = HeadlessStageBench.Run,
     ["load"] = LoadBench.Run,

@@ -335,7 +335,8 @@ public partial class LevelController : Behaviour
         PlayerInfoController.isCanShowCameraLocation = false;
         if (car.Alive()) car.StopEngine();
         if (cameraLocation.Alive()) cameraLocation.SetActive(true);
-        else CameraLocationFinish();
+        // A stage without a fly-over ends it at once for everyone listening, so the heads-up skip button goes too.
+        else EventsController.cameraLocationFinish.Invoke();
     }
 
     /// <summary>The location fly-over is on screen (its rig is active).</summary>

@@ -183,6 +183,16 @@ public class EndlessTrackTests : CarOnFlatGroundTest
     public void APieceWithoutWaypointsMakesItsTrackUnplayable()
         => Assert.Contains("no waypoint", EndlessController.TrackProblem(new EndlessData { id = "t", sceneName = "T", fields = [Piece("A"), Piece("B"), Piece("C", withWaypoint: false)] }));
 
+    [Fact]
+    public void AStageWithoutAFlyOverEndsItForEveryListenerAtOnce()
+    {
+        PlayerInfoController.isCanShowCameraLocation = true;
+        var ended = 0;
+        EventsController.cameraLocationFinish.AddListener(() => ended++);
+        Stage(Piece("A"), Piece("B"), Piece("C"));
+        Assert.Equal(1, ended);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
