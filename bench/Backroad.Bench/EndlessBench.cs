@@ -18,7 +18,8 @@ namespace Backroad.Bench;
 /// The endless stages laying their track while the car drives: the car is set down before the current piece's last
 /// gate 40 times, and the longest frame among the frame that lays the next piece and the two after it (the new
 /// meshes are drawn for the first time there) is printed against the 60 Hz frame. With a display (xvfb-run) the frames
-/// are drawn in a window; without one, headless.
+/// are drawn in a window; without one, headless. The ordinary frames' longest is printed beside it: on a busy machine
+/// a frame can run long without any laying.
 /// </summary>
 public static class EndlessBench
 {
@@ -92,7 +93,7 @@ public static class EndlessBench
             }
             var longest = laying[^1];
             Console.WriteLine($"endless {scene} ({(windowed ? "window 1280x720" : "headless")}): {laying.Count / 3} pieces laid; longest frame around a laying {longest:F2} ms " +
-                $"(median {laying[laying.Count / 2]:F2} ms), ordinary frame median {(ordinary.Count > 0 ? ordinary[ordinary.Count / 2] : 0):F2} ms, longest {(ordinary.Count > 0 ? ordinary[^1] : 0):F2} ms; " +
+                $"(median {laying[laying.Count / 2]:F2} ms, p90 {laying[laying.Count * 9 / 10]:F2} ms), ordinary frame median {(ordinary.Count > 0 ? ordinary[ordinary.Count / 2] : 0):F2} ms, longest {(ordinary.Count > 0 ? ordinary[^1] : 0):F2} ms; " +
                 $"{(longest < FrameBudgetMs ? "within" : "over")} the {FrameBudgetMs:F1} ms frame of 60 Hz");
         }
         finally

@@ -26,6 +26,8 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
     public const float AirTimeForSurrender = 2f;
     /// <summary>The car is set down this far above the current piece's entry.</summary>
     public const float SpawnLift = 2f;
+    /// <summary>Seconds between taking the oldest piece out of the run and removing its object.</summary>
+    public const float RemoveDelay = 0.5f;
 
     /// <summary>The track; the scene's own choice unless the run was started from the garage.</summary>
     public EndlessData? endlessData;
@@ -184,7 +186,13 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         var oldest = fields[0];
         fields.RemoveAt(0);
         fieldsID.Remove(oldest.id);
-        if (oldest.Alive()) Destroy(oldest.gameObject);
+        // Gone from the run at once, from the world a moment later: removing it in the frame that lays the next
+        // piece would put both costs into one frame.
+        if (oldest.Alive())
+        {
+            oldest.gameObject.SetActive(false);
+            Destroy(oldest.gameObject, RemoveDelay);
+        }
         if (fields.Count > 0) fields[0].SetActiveWaypoints(false);
         if (fields.Count > 1) fields[1].SetActiveWaypoints(true);
         if (fields.Count > 0) AddField(fields[^1]);

@@ -53,6 +53,18 @@ public sealed class SessionDriver
 
     private double Now => engine.TimeState.unscaledTimeAsDouble;
 
+    /// <summary>Every click and key as an input script's lines, so the window can replay the session.</summary>
+    public List<string> Script { get; } = new();
+
+    private void Note(string action) => Script.Add(Now.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " " + action);
+
+    /// <summary>Holds or releases a key from now on.</summary>
+    public void Key(KeyCode key, bool down)
+    {
+        Note((down ? "down " : "up ") + key);
+        input.At(Now, s => { if (down) s.KeyDown(key); else s.KeyUp(key); });
+    }
+
     /// <summary>
     /// Clicks the middle of the interface object at <paramref name="path"/> ("Root/Child/Button"), the
     /// <paramref name="nth"/> of active siblings sharing its name (tiles built from one template). Fails when the object
@@ -67,6 +79,7 @@ public sealed class SessionDriver
         var top = hits.Count > 0 ? hits[0].gameObject : null;
         if (top is null || (top != target.gameObject && !top.transform.IsChildOf(target)))
             throw new Xunit.Sdk.XunitException($"{path} (#{nth}) is covered at {at} by {(top is null ? "nothing it could click" : PathOf(top))}");
+        Note(FormattableString.Invariant($"click {MathF.Round(at.X)} {MathF.Round(at.Y)}   # {path}"));
         input.At(Now, s => { s.SetMouse(at); s.MouseDown(); });
         input.At(Now + 0.05, s => s.MouseUp());
     }
@@ -94,6 +107,7 @@ public sealed class SessionDriver
 
     public void Press(KeyCode key, double seconds = 0.1)
     {
+        Note("press " + key + " " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         input.At(Now, s => s.KeyDown(key));
         input.At(Now + seconds, s => s.KeyUp(key));
     }
