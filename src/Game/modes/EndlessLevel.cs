@@ -86,8 +86,13 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         Init();
     }
 
+    // The run's own draws, seeded once from the game's: whatever else draws numbers during the run (effects,
+    // windows) never changes which pieces come, so a recorded run lays the same track again.
+    private Random? draws;
+
     public void Init()
     {
+        draws = new Random(GameRandom.Range(0, int.MaxValue));
         if (Controller?.endlessInfo is { } info)
         {
             endlessInfo = info;
@@ -146,6 +151,7 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         fields.Add(field);
         fieldsID.Add(field.id);
         field.SetActiveWaypoints(false);
+        Debug.Log("EndlessLevel | laid " + field.id + " after " + numFields + " pieces, frame " + Time.frameCount);
         if (after is null) copy.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         else Place(field, after);
         copy.SetActive(true);
@@ -174,7 +180,7 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         if (endlessData is null) return null;
         var candidates = endlessData.fields.Where(t => t.Alive() && (except is null || !except.Contains(Endless_Field.IdOf(t!)))).ToList();
         if (candidates.Count == 0) return null;
-        var r = Math.Min(GameRandom.Range(0, candidates.Count), candidates.Count - 1);
+        var r = Math.Min(draws?.Next(0, candidates.Count) ?? GameRandom.Range(0, candidates.Count), candidates.Count - 1);
         return candidates[r];
     }
 
@@ -184,6 +190,7 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         numFields++;
         if (fields.Count == 0) return;
         var oldest = fields[0];
+        KeepSpawnPoint(oldest);
         fields.RemoveAt(0);
         fieldsID.Remove(oldest.id);
         // Gone from the run at once, from the world a moment later: removing it in the frame that lays the next
@@ -196,6 +203,18 @@ public class EndlessLevel : Behaviour, ILiveMode, IEndlessRunResult
         if (fields.Count > 0) fields[0].SetActiveWaypoints(false);
         if (fields.Count > 1) fields[1].SetActiveWaypoints(true);
         if (fields.Count > 0) AddField(fields[^1]);
+    }
+
+    // The level respawns the car at its spawn point, which starts as the first current piece's entry: a piece that
+    // goes takes no spawn point with it; the point stays where it was, on the run's own object.
+    private void KeepSpawnPoint(Endless_Field leaving)
+    {
+        var level = LevelController.instance;
+        if (!level.Alive() || level.spawnPoint is not { } point || !point.IsChildOf(leaving.transform)) return;
+        var kept = new GameObject("SpawnPoint").transform;
+        kept.SetParent(transform, false);
+        kept.SetPositionAndRotation(point.position, point.rotation);
+        level.spawnPoint = kept;
     }
 
     protected override void Update()

@@ -93,6 +93,9 @@ public class EndlessTrackTests : CarOnFlatGroundTest
             DriveThroughGate(run);
             Assert.Equal(passed, run.numFields);
             Assert.Equal(3, run.fields.Count);
+            // Out of the run and out of sight at once; its object goes half a second later.
+            Assert.False(behind.gameObject.activeSelf);
+            Seconds(EndlessLevel.RemoveDelay + 0.1);
             Assert.False(behind.Alive());
             Assert.Same(ahead, run.fields[1]);
             // Straights join end to end: each new piece starts 40 m after the one before it.
@@ -152,6 +155,21 @@ public class EndlessTrackTests : CarOnFlatGroundTest
         Health.healthCurr = max / 4f;
         Health.Repair();
         Assert.Equal(max / 2f, Health.healthCurr);
+    }
+
+    [Fact]
+    public void AWreckAfterTheFirstPieceWentRespawnsTheCarAtItsLastWaypoint()
+    {
+        var run = Stage(Piece("A"), Piece("B"), Piece("C"), Piece("D"));
+        Seconds(1.2);
+        for (var i = 0; i < 3; i++) DriveThroughGate(run);
+        var gate = run.fields[0].waypoints[0]!.transform.position;
+        Health.Explosion(Car0.gameObject);
+        Seconds(2f);
+        Assert.True(level.spawnPoint.Alive());
+        Assert.NotNull(level.car);
+        Assert.False(Health.isDeath, $"car at {level.car!.transform.position} spawn {level.spawnPoint!.position} lives {level.currLives} log {string.Join(" | ", Log.TakeLast(8))}");
+        Assert.True(Vector3.Distance(gate, level.car!.transform.position) < 6f, $"respawned at {level.car.transform.position}, the last gate passed is at {gate}");
     }
 
     [Fact]

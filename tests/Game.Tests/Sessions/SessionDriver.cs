@@ -56,7 +56,8 @@ public sealed class SessionDriver
     /// <summary>Every click and key as an input script's lines, so the window can replay the session.</summary>
     public List<string> Script { get; } = new();
 
-    private void Note(string action) => Script.Add(Now.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " " + action);
+    // An action taken after a frame reaches the game at the next frame's poll: the script says so with a time between the two.
+    private void Note(string action) => Script.Add((Now + 0.01).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " " + action);
 
     /// <summary>Holds or releases a key from now on.</summary>
     public void Key(KeyCode key, bool down)
