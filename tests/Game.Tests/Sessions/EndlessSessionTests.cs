@@ -62,6 +62,44 @@ public class EndlessSessionTests : HeadlessSessionTest
 
     private static bool Shown(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
+    // ---- The garage: the story's dialogue and the notices the saved progress brings come up first.
+
+    private double nextTap;
+    private double quietSince = -1;
+
+    private bool ClearGarage(SessionDriver d)
+    {
+        if (d.Scene != "MainMenu" || !d.Loaded || !d.ViewShown("MainMenu")) return false;
+        // Whichever lies on top takes the click; the windows come up in no fixed order.
+        var open = new[]
+        {
+            "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
+            "Canvas/AdvancedModesOpened/Panel/Close",
+        }.Where(Shown).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Shown)).ToList();
+        if (open.Count == 0)
+        {
+            if (quietSince < 0) quietSince = Now;
+            return Now - quietSince > 1.0;
+        }
+        quietSince = -1;
+        if (Now < nextTap) return false;
+        nextTap = Now + 0.6;
+        foreach (var path in open)
+        {
+            try
+            {
+                d.Click(path);
+                Mark("garage: " + path);
+                break;
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // Covered by another of them: that one goes first.
+            }
+        }
+        return false;
+    }
+
     // ---- The pilot
 
     private readonly Dictionary<KeyCode, bool> held = new();
@@ -190,10 +228,7 @@ public class EndlessSessionTests : HeadlessSessionTest
         var steps = new List<Step>
         {
             new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1.5, d =>
-            {
-                if (Shown("Canvas/AdvancedModesOpened")) d.Click("Canvas/AdvancedModesOpened/Panel/Close");
-            }, "advanced modes notice"),
+            new(ClearGarage, 0.5, _ => { }, "the garage's dialogues and notices"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", EndlessMode), "endless mode"),
             new(_ => Shown("Canvas/Selection/Locations/Endless/Info/Play"), 1, d => d.Click("Canvas/Selection/Locations/Endless/Info/Play"), "endless panel Start"),
