@@ -66,6 +66,35 @@ public class EndlessSessionTests : HeadlessSessionTest
 
     private double nextTap;
     private double quietSince = -1;
+    private double offerSince = -1;
+
+    private static readonly string[] OfferCloses =
+        new[] { "CarPack", "AllCars", "StartClass", "Timer", "StarterTimer" }.Select(o => "Canvas/OfferPopups/" + o + "/Close").ToArray();
+
+    /// <summary>A timed offer that comes up over the screen is closed (true while one is on screen).</summary>
+    private bool OfferUp(SessionDriver d)
+    {
+        var close = OfferCloses.FirstOrDefault(Shown);
+        if (close is null)
+        {
+            offerSince = -1;
+            return false;
+        }
+        if (offerSince < 0) offerSince = Now;
+        // It takes clicks once its entrance is over.
+        if (Now - offerSince < 1.0 || Now < nextTap) return true;
+        nextTap = Now + 0.6;
+        try
+        {
+            d.Click(close);
+            Mark("offer closed: " + close);
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            // Not clickable yet: again a moment later.
+        }
+        return true;
+    }
 
     private bool ClearGarage(SessionDriver d)
     {
@@ -75,7 +104,7 @@ public class EndlessSessionTests : HeadlessSessionTest
         {
             "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
             "Canvas/AdvancedModesOpened/Panel/Close",
-        }.Where(Shown).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Shown)).ToList();
+        }.Concat(OfferCloses).Where(Shown).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Shown)).ToList();
         if (open.Count == 0)
         {
             if (quietSince < 0) quietSince = Now;
@@ -230,9 +259,9 @@ public class EndlessSessionTests : HeadlessSessionTest
             new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
             new(ClearGarage, 0.5, _ => { }, "the garage's dialogues and notices"),
             new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
-            new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", EndlessMode), "endless mode"),
-            new(_ => Shown("Canvas/Selection/Locations/Endless/Info/Play"), 1, d => d.Click("Canvas/Selection/Locations/Endless/Info/Play"), "endless panel Start"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            new(d => !OfferUp(d) && d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", EndlessMode), "endless mode"),
+            new(d => !OfferUp(d) && Shown("Canvas/Selection/Locations/Endless/Info/Play"), 1, d => d.Click("Canvas/Selection/Locations/Endless/Info/Play"), "endless panel Start"),
+            new(d => !OfferUp(d) && d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
             // A closed car may be offered for the run first: no, thanks.
             new(d => d.Scene == scene && d.Level is { car: not null }, 1.2, d =>
             {
