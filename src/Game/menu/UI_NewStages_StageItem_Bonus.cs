@@ -2,6 +2,7 @@ using System.Globalization;
 using Backroad.Core;
 using Backroad.Platform.Objects;
 using Backroad.Platform.UI;
+using Backroad.Platform.Views;
 using Backroad.Progression;
 using Backroad.Ui;
 
@@ -90,10 +91,15 @@ public class UI_NewStages_StageItem_Bonus : Behaviour
             var state = new CrateInfo { carDataGenerated = car, numCrafts = car is null ? 0 : bonusData.bonus_Reward_Car_Num };
             if (currency && price.priceType == CarPriceType.Gold) state.numGold = price.priceNum;
             else if (currency) state.numSilver = price.priceNum;
-            if (UI_Crates.instance.Alive() && UI_CrateRewards.instance.Alive())
+            if (CrateWindow() is { } reveal)
             {
                 pendingCrateWindow = true;
-                UI_Crates.instance.ViewOpenCrate(state);
+                if (UI_Crates.instance.Alive()) UI_Crates.instance.ViewOpenCrate(state);
+                else
+                {
+                    reveal.View?.Show();
+                    reveal.Setup(state);
+                }
             }
             else
             {
@@ -111,6 +117,15 @@ public class UI_NewStages_StageItem_Bonus : Behaviour
         pendingOrder = t;
         if (TransactionController.instance.Alive()) TransactionController.instance.StartTransaction(t);
         else OnTransactionApply();
+    }
+
+    // The crate window, woken if it has not been shown yet this visit of the garage.
+    private static UI_CrateRewards? CrateWindow()
+    {
+        if (UI_CrateRewards.instance.Alive()) return UI_CrateRewards.instance;
+        var window = UIView.GetViews(UIView.DefaultCategory, "CrateRewards").Select(v => v.GetComponent<UI_CrateRewards>()).FirstOrDefault(r => r.Alive());
+        window?.gameObject.SetActive(true);
+        return window;
     }
 
     // The free order applied first (at once); the crate window's grant follows when the player leaves it.

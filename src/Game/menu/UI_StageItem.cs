@@ -63,7 +63,9 @@ public class UI_StageItem : Behaviour
 
     protected override void OnDisable() => EventsController.timeCheck.RemoveListener(UpdateTimer);
 
-    private string ClosedText => string.Format(CultureInfo.InvariantCulture, Locale.GetTermUpper("completeToOpen"), showAfterLevel);
+    // The text says how many more campaign locations open the tile.
+    private string ClosedText => string.Format(CultureInfo.InvariantCulture, Locale.GetTermUpper("completeToOpen"),
+        Math.Max(0, showAfterLevel - (Stages?.ProgressCareerFirstMap ?? 0)));
 
     public void SetupAsDailyRace()
     {

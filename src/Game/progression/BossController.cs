@@ -1,4 +1,5 @@
 using Backroad.Core;
+using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Scenes;
 using Backroad.Platform.Views;
@@ -84,6 +85,7 @@ public partial class BossController : Behaviour
         car_selectedForBoss = candidates[GameRandom.Range(0, candidates.Count)];
         var prizes = rewards.Where(r => r is not null).ToArray();
         reward_selected = prizes.Length == 0 ? null : prizes[GameRandom.Range(0, prizes.Length)];
+        Debug.Log("BossController.TryView() | a boss race in " + car_selectedForBoss.id + " on " + locationInfo_selectedForBoss.data?.id);
         return true;
     }
 
