@@ -31,6 +31,11 @@ public sealed partial class SceneBuilder
         ["tree"] = (b, i) => b.Prop(i, "props/Tree", "Tree", -0.1, V(0, i.Number("rot"), 0), Uniform(i.Number("scale"))),
         // A rock's middle stands above the ground by 0.15 of its depth, so it shows as a stone bedded in the ground.
         ["rock"] = (b, i) => b.Prop(i, "props/Rock", "Rock", 0.15 * i.Numbers("scale", 3)[2], V(i.Numbers("rot", 3)), V(i.Numbers("scale", 3))),
+        // The canyon's plants and red stone stand as trees and rocks do.
+        ["cactus"] = (b, i) => b.Prop(i, "props/Cactus", "Cactus", -0.1, V(0, i.Number("rot"), 0), Uniform(i.Number("scale"))),
+        ["deadTree"] = (b, i) => b.Prop(i, "props/DeadTree", "DeadTree", -0.1, V(0, i.Number("rot"), 0), Uniform(i.Number("scale"))),
+        ["scrub"] = (b, i) => b.Prop(i, "props/Scrub", "Scrub", -0.05, V(0, i.Number("rot"), 0), Uniform(i.Number("scale"))),
+        ["sandstone"] = (b, i) => b.Prop(i, "props/Sandstone", "Sandstone", 0.15 * i.Numbers("scale", 3)[2], V(i.Numbers("rot", 3)), V(i.Numbers("scale", 3))),
         ["fence"] = (b, i) => b.Prop(i, "props/Fence", "Fence", 0, Yaw(i.Number("rot")), null),
         ["ramp"] = (b, i) => b.Prop(i, "props/Ramp", "Ramp", -0.05, Yaw(i.Number("rot")), null),
         // A free trailer waiting for a car's hitch; it settles onto its wheels.
@@ -404,16 +409,16 @@ public sealed partial class SceneBuilder
         var width = ground.Settings.trackWidth + 3.0;
         const double length = 26;
         var (x, y, z, yaw, pitch) = Patch(i);
-        // The mud is soft ground: wheels stand on a coarse draped copy (tagged as a deform surface), and the fine mud
+        // The mud is soft ground ("material" and "dirt" give deep sand its own look): wheels stand on a coarse draped copy (tagged as a deform surface), and the fine mud
         // they see takes the ruts, a bowl under each wheel as deep as the mud lies over the terrain, while the tyres
         // and the body get dirty and the car is dragged.
         var children = A(
             O(("name", S("Mud")), ("position", V(0, 0, 0)),
-                ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(96))), O(("type", S("MeshRenderer")), ("materialSlots", A(S("terrain_mud"))))))),
+                ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(96))), O(("type", S("MeshRenderer")), ("materialSlots", A(S(i.String("material", "terrain_mud")))))))),
             O(("name", S("SoftGround")), ("tag", S("DirtRoad")), ("position", V(0, 0, 0)),
                 ("components", A(O(("type", S("GroundDecal")), ("size", V(width, length)), ("resolution", I(24))), O(("type", S("MeshCollider"))),
                     O(("type", S("DeformableGO")), ("model", O(("ref", S("../Mud")))), ("drag", N(i.Number("drag", 0.5))), ("maxDeformDelta", N(0.02)),
-                        ("radiusKoef", N(0.78)), ("distOverGround", N(2)), ("colorDirt", S("#4A3524")), ("mudTexture", S("mud")))))));
+                        ("radiusKoef", N(0.78)), ("distOverGround", N(2)), ("colorDirt", S(i.String("dirt", "#4A3524"))), ("mudTexture", S("mud")))))));
         var puddles = (int)i.Number("puddles", 6);
         for (var p = 0; p < puddles; p++)
             children.Add(O(("name", S("Puddle" + p)), ("position", V((p % 3 - 1) * 0.28 * ground.Settings.trackWidth, 0.035, -9 + 3.5 * p)), ("rotation", Yaw(37 * p % 360)),

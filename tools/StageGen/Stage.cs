@@ -42,6 +42,11 @@ public sealed class Stage
             octaves = (int)t.Number("octaves"),
             trackWidth = (float)t.Number("trackWidth"),
             trackSwing = (float)t.Number("trackSwing"),
+            trackBends = (float)t.Number("trackBends", 1),
+            trackRise = (float)t.Number("trackRise", 0.12),
+            bankLeft = (float)t.Number("bankLeft", 0),
+            bankRight = (float)t.Number("bankRight", 0),
+            bankWidth = (float)t.Number("bankWidth", 20),
         };
     }
 }

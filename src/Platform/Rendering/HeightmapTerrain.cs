@@ -34,7 +34,7 @@ public sealed class HeightmapTerrain
                 var (px, pz) = Local(s, n, x, z);
                 var hills = Noise.Fractal(px / s.featureSize, pz / s.featureSize, s.seed, Math.Max(1, s.octaves));
                 // Square the noise so valleys are broad and hills rise from them.
-                var height = hills * hills * s.height * 1.6f;
+                var height = hills * hills * s.height * 1.6f + Bank(s, px, pz, hills);
                 var t = TrackFactor(s, px, pz);
                 if (t > 0f)
                 {
@@ -52,10 +52,20 @@ public sealed class HeightmapTerrain
 
     /// <summary>The X of the track's middle at a given Z.</summary>
     public static float TrackCentre(TerrainSettings s, float z)
-        => s.trackSwing * MathF.Sin(z / MathF.Max(1f, s.sizeZ) * MathF.PI * 2f + s.seed);
+        => s.trackSwing * MathF.Sin(z / MathF.Max(1f, s.sizeZ) * MathF.PI * 2f * s.trackBends + s.seed);
 
     private static float TrackBed(TerrainSettings s, float z)
-        => s.height * 0.12f * (0.5f + 0.5f * MathF.Sin(z * 0.05f + s.seed * 0.7f));
+        => s.height * s.trackRise * (0.5f + 0.5f * MathF.Sin(z * 0.05f + s.seed * 0.7f));
+
+    // The banks rise from the track's full width outward; the hills' noise roughens their tops so they read as rock.
+    private static float Bank(TerrainSettings s, float x, float z, float hills)
+    {
+        if (s.bankLeft == 0f && s.bankRight == 0f) return 0f;
+        var d = x - TrackCentre(s, z);
+        var k = Mathf.Clamp01((MathF.Abs(d) - s.trackWidth) / MathF.Max(1f, s.bankWidth));
+        var rise = k * k * (3f - 2f * k) * (0.75f + 0.5f * hills);
+        return (d < 0f ? s.bankLeft : s.bankRight) * rise;
+    }
 
     // 1 on the track, fading to 0 over a shoulder as wide as the track.
     private static float TrackFactor(TerrainSettings s, float x, float z)

@@ -22,6 +22,18 @@ public sealed class TerrainSettings
     public float trackWidth = 8f;
     /// <summary>Side-to-side swing of the track in metres.</summary>
     public float trackSwing = 20f;
+    /// <summary>Full side-to-side swings of the track over the terrain's length.</summary>
+    public float trackBends = 1f;
+    /// <summary>Rise and fall of the track's bed along its length, as a share of <see cref="height"/>.</summary>
+    public float trackRise = 0.12f;
+    /// <summary>
+    /// Metres the ground left and right of the track is raised into a bank (negative: dug into a drop), reached
+    /// <see cref="bankWidth"/> metres past the track's shoulder; 0 for none. Walls both sides make a cut or a canyon,
+    /// a wall on one side and a drop on the other a ledge.
+    /// </summary>
+    public float bankLeft;
+    public float bankRight;
+    public float bankWidth = 20f;
     public Color grassColor = new(0.36f, 0.47f, 0.2f);
     public Color dirtColor = new(0.5f, 0.38f, 0.25f);
     public Color rockColor = new(0.45f, 0.43f, 0.4f);
