@@ -97,6 +97,9 @@ public class UI_RateUs : Behaviour
         MenuLooks.Click1();
         if (AnalyticsController.instance.Alive()) AnalyticsController.instance.RateUsStore(goToStore);
         if (goToStore != 1) return;
+        // The store page leaves the game: the starter pack must not stand over the garage when the player is back.
+        if (StarterPackController.instance.Alive() && StarterPackController.instance.window.Alive())
+            StarterPackController.instance.window.gameObject.SetActive(false);
         if (main.Alive()) main.Hide();
         Prefs.Protected.SetInt(RatedKey, 1);
         Prefs.Protected.Save();

@@ -62,12 +62,27 @@ public partial class AuthenticationHandler : Behaviour
         // The account screen is part of the menu scene: it greets the player and restores the stored session at the
         // first menu of a run (and after the account is deleted); a return from a stage keeps the session in memory
         // and goes straight to the garage.
-        if (isGreeted) return;
+        if (isGreeted)
+        {
+            AskStoryAfterStage();
+            return;
+        }
         isGreeted = true;
         Restore();
     }
 
     private static bool isGreeted;
+
+    /// <summary>
+    /// Back from a finished stage the start panel stays hidden, so the story is asked here what the panel's Play would
+    /// have asked: the dialogue after the location just completed opens on the garage's return.
+    /// </summary>
+    private void AskStoryAfterStage()
+    {
+        var inv = InventoryController.instance;
+        if (!inv.Alive() || !inv!.isAfterLocation || !typeOfPlayPanel.Alive()) return;
+        typeOfPlayPanel!.storyInit.Invoke();
+    }
 
     protected override void Update() => appleAuthManager?.Update();
 

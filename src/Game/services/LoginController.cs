@@ -11,6 +11,13 @@ public interface IReplaceProgressPrompt
     void Open();
 }
 
+/// <summary>The menu's window shown while a social login runs.</summary>
+public interface ILoginWindow
+{
+    void Show();
+    void Hide();
+}
+
 /// <summary>
 /// The social login of the main menu, the login events, and the kept cloud copy of the compressed save; also the
 /// player's id and name for the league. Persistent, first wins (a second copy removes only its component).
@@ -39,7 +46,7 @@ public class LoginController : Behaviour
 
     public void LoginSocial()
     {
-        if (UI_Login.instance.Alive()) UI_Login.instance!.Show();
+        LiveRegistry.First<ILoginWindow>()?.Show();
         var social = SdkServices.Current.SocialNetwork;
         if (social.IsInitialized) AfterInit();
         else social.Initialize(AfterInit);
@@ -63,7 +70,7 @@ public class LoginController : Behaviour
             OnCloudAuthComplete(r);
             return;
         }
-        if (UI_Login.instance.Alive()) UI_Login.instance!.Hide();
+        LiveRegistry.First<ILoginWindow>()?.Hide();
         _message = "LoginController | social login error: " + r.Error + " | " + r.RawResult;
         Debug.LogError(_message);
     }
@@ -87,14 +94,14 @@ public class LoginController : Behaviour
         this.result = result;
         isLogined = true;
         EventsController.logIn.Invoke();
-        if (UI_Login.instance.Alive()) UI_Login.instance!.Hide();
+        LiveRegistry.First<ILoginWindow>()?.Hide();
         CheckLoad();
     }
 
     public void OnCloudAuthFailed()
     {
         EventsController.logFail.Invoke();
-        if (UI_Login.instance.Alive()) UI_Login.instance!.Hide();
+        LiveRegistry.First<ILoginWindow>()?.Hide();
     }
 
     /// <summary>Compares the kept copy's version with the inventory's: a newer copy asks to replace the progress, an older one is overwritten.</summary>

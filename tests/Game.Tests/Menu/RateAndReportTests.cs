@@ -4,6 +4,7 @@ using Backroad.Platform.Objects;
 using Backroad.Platform.Sdk;
 using Backroad.Platform.Storage;
 using Backroad.Platform.UI;
+using Backroad.Platform.Views;
 using Backroad.Services;
 
 namespace Backroad.Game.Tests.Menu;
@@ -47,6 +48,9 @@ public class RateAndReportTests : GameTest
     {
         var links = (StandInLinkOpener)SdkServices.Current.LinkOpener;
         Prefs.Protected.SetInt(UI_RateUs.CountKey, 2);
+        var pack = Add<StarterPackController>("StarterPack");
+        var packWindow = new GameObject("StarterPackWindow");
+        pack.window = packWindow.AddComponent<UIView>();
         var rate = Open<UI_RateUs>("ui/menu/RateUs");
         rate.SetRating(4);
         Assert.Equal(4, rate.selected.Count(s => s!.activeSelf));
@@ -58,11 +62,13 @@ public class RateAndReportTests : GameTest
         rate.Click_RateStore(0);
         Assert.False(UI_RateUs.IsRated);
         Assert.Empty(links.Opened);
+        Assert.True(packWindow.activeSelf);
 
         rate.Click_RateStore(1);
         Seconds(0.5);
         Assert.True(UI_RateUs.IsRated);
         Assert.False(rate.main!.IsVisible);
+        Assert.False(packWindow.activeSelf);
         Assert.Equal(ServiceSettings.Current.links.gameAndroid, Assert.Single(links.Opened));
     }
 

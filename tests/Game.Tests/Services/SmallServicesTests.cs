@@ -3,8 +3,10 @@ using Backroad.Platform.Localization;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Sdk;
+using Backroad.Platform.Content;
 using Backroad.Platform.Storage;
 using Backroad.Platform.UI;
+using Backroad.Platform.Views;
 using Backroad.Services;
 
 namespace Backroad.Game.Tests.Services;
@@ -225,23 +227,31 @@ public class SocialAndGameServicesTests : GameTest
         Assert.Equal(("testID", "Me"), (login.id, login.userName));
     }
 
+    /// <summary>The shipped login window, hidden as the garage hides it at start.</summary>
+    private static UIView LoginWindow()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var window = EngineObject.Instantiate(Templates.Get("ui/menu/Login")!, canvas.transform, false).GetComponent<Backroad.Menu.UI_Login>()!;
+        window.View!.Hide(true);
+        return window.View;
+    }
+
     [Fact]
     public void ASocialLoginShowsTheLoginViewUntilItFails()
     {
         var social = (StandInSocialNetwork)SdkServices.Current.SocialNetwork;
-        var view = new GameObject("LoginView");
-        view.SetActive(false);
-        Add<UI_Login>("LoginHolder").view = view;
+        var view = LoginWindow();
         var login = Add<LoginController>("Login");
 
         social.FailNextLogin("network down");
         login.LoginSocial();
-        Assert.True(view.activeSelf);
+        Assert.True(view.IsVisible);
         Seconds(1);
         if (social.LoginDialog is { } dialog) dialog.Press(StandInSocialNetwork.ContinueLabel);
         Seconds(1);
 
-        Assert.False(view.activeSelf);
+        Assert.False(view.IsVisible);
         Assert.Contains(Log, l => l.Contains("network down"));
     }
 
@@ -249,9 +259,7 @@ public class SocialAndGameServicesTests : GameTest
     public void TheMenuButtonsFollowTheLoginStateBothWays()
     {
         var social = (StandInSocialNetwork)SdkServices.Current.SocialNetwork;
-        var view = new GameObject("LoginView");
-        view.SetActive(false);
-        Add<UI_Login>("LoginHolder").view = view;
+        var view = LoginWindow();
         var login = Add<LoginController>("Login");
         var menu = Add<Backroad.Menu.UI_MainMenu>("MainMenu");
         menu.btn_SocialLogIn = new GameObject("SignIn");
@@ -264,7 +272,7 @@ public class SocialAndGameServicesTests : GameTest
         Seconds(1);
 
         Assert.True(login.isLogined);
-        Assert.False(view.activeSelf);
+        Assert.False(view.IsVisible);
         Assert.False(menu.btn_SocialLogIn.activeSelf);
         Assert.True(menu.btn_SocialLogOut.activeSelf);
 

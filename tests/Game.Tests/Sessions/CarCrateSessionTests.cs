@@ -54,9 +54,14 @@ public class CarCrateSessionTests : HeadlessSessionTest
                 Assert.False(UI_CrateAuto.instance!.car.Alive());
                 d.Click("HUD/Result/ResultPage/Panel/BtnsWin/GetReward");
             }, "GET reward"),
+        };
+        // Back in the garage the story's dialogue comes first, then the new car's notice.
+        session.AddRange(Taps("Canvas/Story/Dialogue1", 2, "the dialogue after the first location"));
+        session.AddRange(
+        [
             new(d => d.Scene == "MainMenu" && d.Loaded && d.ViewShown("CarNew"), 1.5, d => d.Click("Canvas/CarNew/Panel/Inner/Open"), "the new-car notice: GREAT"),
             new(d => d.ViewShown("MainMenu") && !d.ViewShown("CarNew"), 0.5, _ => { }, "back at the main menu"),
-        };
+        ]);
         var driver = new SessionDriver(engine, session);
         SceneManager.LoadScene("Loading");
 

@@ -52,6 +52,8 @@ public class FullLoopTests : HeadlessSessionTest
             new(d => d.ViewShown("SelectTypeControl"), 2.5, d => d.Click("HUD/SelectTypeControl/Panel/Schemes/Buttons"), "buttons scheme"),
         };
         session.AddRange(Stage(startWithKey: false));
+        // Back in the garage the story goes on with the dialogue after the first location.
+        session.AddRange(Taps("Canvas/Story/Dialogue1", 2, "the dialogue after the first location"));
         session.AddRange(
         [
             new(d => d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", RaceMode), "Race mode"),

@@ -52,9 +52,9 @@ public abstract class HeadlessSessionTest : GameTest
         .. Taps("Canvas/Story/AfterCarBuy", 2, "first-car dialogue"),
     ];
 
-    /// <summary>Taps a story dialogue on, one line per tap, <paramref name="taps"/> times.</summary>
+    /// <summary>Taps a story dialogue on, one line per tap, <paramref name="taps"/> times, once the garage's loading cover is gone.</summary>
     protected static Step[] Taps(string dialogue, int taps, string name)
-        => Enumerable.Range(1, taps).Select(i => new Step(_ => Active(dialogue), 0.4, d => d.Click(dialogue + "/Tap"), name + " tap " + i)).ToArray();
+        => Enumerable.Range(1, taps).Select(i => new Step(_ => Active(dialogue) && !Active("Canvas/Loading"), 0.4, d => d.Click(dialogue + "/Tap"), name + " tap " + i)).ToArray();
 
     // Outside the first campaign stages a stage may first offer a closed car to try (at random): this player declines.
     protected static Step DeclineClosedCarOffer()
