@@ -70,8 +70,8 @@ public sealed partial class SceneBuilder
             var at = new JsonArray(x, z);
             var entry = kind switch
             {
-                "tree" or "cactus" or "deadTree" or "scrub" => Entry(run, ScatterFields, ("at", at), ("rot", yaw), ("scale", s)),
-                "rock" or "sandstone" => Entry(run, ScatterFields, ("at", at), ("rot", new JsonArray((double)random.Next((int)tilt + 1), yaw, 0.0)), ("scale", new JsonArray(s * 1.3, s * 0.8, s))),
+                "tree" or "pine" or "cactus" or "deadTree" or "scrub" => Entry(run, ScatterFields, ("at", at), ("rot", yaw), ("scale", s)),
+                "rock" or "snowRock" or "sandstone" => Entry(run, ScatterFields, ("at", at), ("rot", new JsonArray((double)random.Next((int)tilt + 1), yaw, 0.0)), ("scale", new JsonArray(s * 1.3, s * 0.8, s))),
                 _ => Entry(run, ScatterFields, ("at", at), ("rot", yaw)),
             };
             yield return new Item(entry, $"{run.Where}#{n}");

@@ -38,6 +38,9 @@ public sealed partial class SceneBuilder
         ["sandstone"] = (b, i) => b.Prop(i, "props/Sandstone", "Sandstone", 0.15 * i.Numbers("scale", 3)[2], V(i.Numbers("rot", 3)), V(i.Numbers("scale", 3))),
         ["fence"] = (b, i) => b.Prop(i, "props/Fence", "Fence", 0, Yaw(i.Number("rot")), null),
         ["ramp"] = (b, i) => b.Prop(i, "props/Ramp", "Ramp", -0.05, Yaw(i.Number("rot")), null),
+        ["pine"] = (b, i) => b.Prop(i, "props/Pine", "Pine", -0.1, V(0, i.Number("rot"), 0), Uniform(i.Number("scale"))),
+        ["snowRock"] = (b, i) => b.Prop(i, "props/SnowRock", "SnowRock", 0.15 * i.Numbers("scale", 3)[2], V(i.Numbers("rot", 3)), V(i.Numbers("scale", 3))),
+        ["cabin"] = (b, i) => b.Prop(i, "props/Cabin", "Cabin", -0.3, Yaw(i.Number("rot")), null),
         // A free trailer waiting for a car's hitch; it settles onto its wheels.
         ["trailer"] = (b, i) => b.Prop(i, "props/HitchTrailer", "Trailer", 0.4, Yaw(i.Number("rot")), null),
     };
@@ -235,10 +238,12 @@ public sealed partial class SceneBuilder
         var hz = t.sizeZ / 2.0;
         children.Add(O(("name", S("DeathBelow")), ("position", V(0, -40, 0)),
             ("components", A(BoxTrigger(4000, 10, 4000), Trigger("DeathArea")))));
-        children.Add(Wall("WallWest", -hx - 1, 0, 2, t.sizeZ + 4));
-        children.Add(Wall("WallEast", hx + 1, 0, 2, t.sizeZ + 4));
-        children.Add(Wall("WallSouth", 0, -hz - 1, t.sizeX + 4, 2));
-        children.Add(Wall("WallNorth", 0, hz + 1, t.sizeX + 4, 2));
+        // On a mountainside the walls rise with the ground, so no high corner stands above them.
+        var (wallY, wallHeight) = t.slope == 0 ? (30.0, 80.0) : (30 + t.slope / 2.0, 80 + Math.Abs(t.slope));
+        children.Add(Wall("WallWest", -hx - 1, 0, 2, t.sizeZ + 4, wallY, wallHeight));
+        children.Add(Wall("WallEast", hx + 1, 0, 2, t.sizeZ + 4, wallY, wallHeight));
+        children.Add(Wall("WallSouth", 0, -hz - 1, t.sizeX + 4, 2, wallY, wallHeight));
+        children.Add(Wall("WallNorth", 0, hz + 1, t.sizeX + 4, 2, wallY, wallHeight));
         if (race)
         {
             var f = d.Object("botFinish");
@@ -252,8 +257,8 @@ public sealed partial class SceneBuilder
         return O(("name", S("Route")), ("children", children));
     }
 
-    private static JsonObject Wall(string name, double x, double z, double sx, double sz)
-        => O(("name", S(name)), ("position", V(x, 30, z)), ("components", A(O(("type", S("BoxCollider")), ("size", V(sx, 80, sz))))));
+    private static JsonObject Wall(string name, double x, double z, double sx, double sz, double y, double height)
+        => O(("name", S(name)), ("position", V(x, y, z)), ("components", A(O(("type", S("BoxCollider")), ("size", V(sx, height, sz))))));
 
     private static JsonObject Level(Item d, bool race)
         => O(("name", S("Level")), ("components", A(O(
@@ -423,7 +428,7 @@ public sealed partial class SceneBuilder
         for (var p = 0; p < puddles; p++)
             children.Add(O(("name", S("Puddle" + p)), ("position", V((p % 3 - 1) * 0.28 * ground.Settings.trackWidth, 0.035, -9 + 3.5 * p)), ("rotation", Yaw(37 * p % 360)),
                 ("components", A(O(("type", S("GroundDecal")), ("size", V(2.2, 1.6)), ("resolution", I(8)), ("lift", N(0.07)), ("edgeFade", B(true))),
-                    O(("type", S("MeshRenderer")), ("materialSlots", A(Material("Standard (Transparent)", "#3A2A1C", 0.85))))))));
+                    O(("type", S("MeshRenderer")), ("materialSlots", A(Material("Standard (Transparent)", i.String("puddle", "#3A2A1C"), 0.85))))))));
         children.Add(O(("name", S("Exit")), ("position", V(0, 1.5, length / 2 + 1)), ("components", A(BoxTrigger(width + 3, 4, 2), Trigger("DirtExit")))));
         return O(("name", S(Numbered("Mud"))), ("position", V(x, y + 0.02, z)), ("rotation", V(pitch, yaw, 0)),
             ("components", A(BoxTrigger(width, 3, length), Trigger("ChangeSpeed", ("speedSlow", N(i.Number("slow", 0.3)))))),

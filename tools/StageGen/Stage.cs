@@ -47,6 +47,7 @@ public sealed class Stage
             bankLeft = (float)t.Number("bankLeft", 0),
             bankRight = (float)t.Number("bankRight", 0),
             bankWidth = (float)t.Number("bankWidth", 20),
+            slope = (float)t.Number("slope", 0),
         };
     }
 }

@@ -34,11 +34,11 @@ public sealed class HeightmapTerrain
                 var (px, pz) = Local(s, n, x, z);
                 var hills = Noise.Fractal(px / s.featureSize, pz / s.featureSize, s.seed, Math.Max(1, s.octaves));
                 // Square the noise so valleys are broad and hills rise from them.
-                var height = hills * hills * s.height * 1.6f + Bank(s, px, pz, hills);
+                var height = hills * hills * s.height * 1.6f + Bank(s, px, pz, hills) + Rise(s, pz);
                 var t = TrackFactor(s, px, pz);
                 if (t > 0f)
                 {
-                    var bed = TrackBed(s, pz);
+                    var bed = TrackBed(s, pz) + Rise(s, pz);
                     height = height + (bed - height) * t;
                 }
                 h[x, z] = height;
@@ -66,6 +66,8 @@ public sealed class HeightmapTerrain
         var rise = k * k * (3f - 2f * k) * (0.75f + 0.5f * hills);
         return (d < 0f ? s.bankLeft : s.bankRight) * rise;
     }
+
+    private static float Rise(TerrainSettings s, float z) => s.slope == 0f ? 0f : s.slope * (z / MathF.Max(1f, s.sizeZ) + 0.5f);
 
     // 1 on the track, fading to 0 over a shoulder as wide as the track.
     private static float TrackFactor(TerrainSettings s, float x, float z)

@@ -34,6 +34,8 @@ public sealed class TerrainSettings
     public float bankLeft;
     public float bankRight;
     public float bankWidth = 20f;
+    /// <summary>Metres the whole ground, track included, climbs from the -Z edge to the +Z edge: a mountainside.</summary>
+    public float slope;
     public Color grassColor = new(0.36f, 0.47f, 0.2f);
     public Color dirtColor = new(0.5f, 0.38f, 0.25f);
     public Color rockColor = new(0.45f, 0.43f, 0.4f);
