@@ -89,6 +89,23 @@ public class OfferController : Behaviour
         }
     }
 
+    /// <summary>The end of an offer's time: the current offer's when the product is current, else the previous one's; -1 for neither.</summary>
+    public static long TimeStampOf(IAPData? data)
+    {
+        var offers = instance;
+        if (!offers.Alive() || data is null) return -1;
+        if (offers.OfferActual_Curr is { } curr && curr.kProductID == data.kProductID) return offers.timeStamp;
+        if (offers.OfferActual_Prev is { } prev && prev.kProductID == data.kProductID) return offers.timeStamp_Prev;
+        return -1;
+    }
+
+    /// <summary>Whether a window's or button's product is the first or the second offer it was set up with.</summary>
+    public static bool IsOneOf(IAPData? data, IAPData? first, IAPData? second)
+    {
+        var id = data?.kProductID;
+        return id is not null && (id == first?.kProductID || id == second?.kProductID);
+    }
+
     private void OnCampaignCompleted(StageMapInfo next, StageMapInfo completed)
     {
         SetOfferFromMap(next, completed);

@@ -44,17 +44,7 @@ public class UI_Offer : Behaviour
     private bool listening;
 
     /// <summary>The end of this window's offer: the current offer's, else the previous one's; -1 for neither.</summary>
-    public long timeStamp
-    {
-        get
-        {
-            var offers = OfferController.instance;
-            if (!offers.Alive() || iapData is null) return -1;
-            if (offers.OfferActual_Curr is { } curr && curr.kProductID == iapData.kProductID) return offers.timeStamp;
-            if (offers.OfferActual_Prev is { } prev && prev.kProductID == iapData.kProductID) return offers.timeStamp_Prev;
-            return -1;
-        }
-    }
+    public long timeStamp => OfferController.TimeStampOf(iapData);
 
     protected override void OnEnable()
     {

@@ -38,8 +38,7 @@ public class UI_OfferMainMenu : Behaviour
         foreach (var b in offerBtns)
         {
             if (!b.Alive()) continue;
-            var id = b.iapData?.kProductID;
-            var show = id is not null && (id == iapData_1?.kProductID || id == iapData_2?.kProductID);
+            var show = OfferController.IsOneOf(b.iapData, iapData_1, iapData_2);
             b.gameObject.SetActive(show);
         }
     }

@@ -33,17 +33,7 @@ public class UI_OfferMainMenuButton : Behaviour
     }
 
     /// <summary>The end of the button's offer, as its offer window reads it.</summary>
-    public long timeStamp
-    {
-        get
-        {
-            var offers = OfferController.instance;
-            if (!offers.Alive() || iapData is null) return -1;
-            if (offers.OfferActual_Curr is { } curr && curr.kProductID == iapData.kProductID) return offers.timeStamp;
-            if (offers.OfferActual_Prev is { } prev && prev.kProductID == iapData.kProductID) return offers.timeStamp_Prev;
-            return -1;
-        }
-    }
+    public long timeStamp => OfferController.TimeStampOf(iapData);
 
     public void UpdateTimer()
     {

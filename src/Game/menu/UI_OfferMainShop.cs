@@ -35,8 +35,7 @@ public class UI_OfferMainShop : Behaviour
         foreach (var w in windows)
         {
             if (!w.Alive()) continue;
-            var id = w.iapData?.kProductID;
-            var show = id is not null && (id == iapData_1?.kProductID || id == iapData_2?.kProductID);
+            var show = OfferController.IsOneOf(w.iapData, iapData_1, iapData_2);
             w.gameObject.SetActive(show);
             if (show) w.Setup();
         }

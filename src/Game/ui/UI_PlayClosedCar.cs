@@ -44,6 +44,8 @@ public class UI_PlayClosedCar : Behaviour
         CheckAD();
         if (StageContext.Career.IsBossMode && ScreenContext.Career.BossCar is { } bossCar)
         {
+            // The boss's rival sets off with the count: the race waits until the boss car is taken or declined.
+            isBlock = true;
             Offer(bossCar);
             return;
         }

@@ -201,6 +201,33 @@ public class GoalWindowTests : StageHudTest
     }
 
     [Fact]
+    public void TheBossCarOfferHoldsTheRaceBackUntilItIsAnswered()
+    {
+        Mode(StageModeType.Race);
+        var boss = Add<BossController>("Boss");
+        boss.isBossMode = true;
+        boss.car_selectedForBoss = new CarData { id = "car_lynx", displayName = "car_lynx" };
+        var hud = Add<UI_Controls>("Controls");
+        hud.go_NumbersForRace = Obj("Numbers", active: false);
+        hud.go_NumbersForRace.AddComponent<UI_StartNumbers>();
+        var offerGo = Obj("ClosedCar", active: false);
+        var offer = offerGo.AddComponent<UI_PlayClosedCar>();
+        offer.go_Offer = Obj("Offer", false, offerGo);
+        offerGo.SetActive(true);
+        stars.gameObject.SetActive(true);
+        Seconds(5);
+        Assert.True(offer.go_Offer.activeSelf);
+        Assert.True(stars.isCan);
+        Assert.False(stars.window!.activeSelf);
+        Assert.False(hud.go_NumbersForRace.activeSelf);
+        offer.Click_Cancel();
+        Seconds(0.5);
+        Assert.False(offerGo.activeSelf);
+        Assert.False(stars.isCan);
+        Assert.True(hud.go_NumbersForRace.activeSelf);
+    }
+
+    [Fact]
     public void TheFirstRunChooserHoldsTheStartBack()
     {
         PlayerInfoController.isFirstInputType = true;
