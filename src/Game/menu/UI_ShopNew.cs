@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Objects;
 using Backroad.Platform.Views;
+using Backroad.Progression;
 
 namespace Backroad.Menu;
 
@@ -26,7 +27,20 @@ public class UI_ShopNew : Behaviour
 
     protected override void OnEnable()
     {
-        if (InventoryController.instance is { isLoaded: true } inv && inv.Alive()) OpenCategory(categoryDefault);
+        if (InventoryController.instance is not { isLoaded: true } inv || !inv.Alive()) return;
+        ShowCrates();
+        OpenCategory(categoryDefault);
+    }
+
+    // Each crate tile shows the crate of the list at its place; tiles past the list's end stay as they are.
+    private void ShowCrates()
+    {
+        if (!CratesController.instance.Alive()) return;
+        var crates = CratesController.instance.cratesData;
+        for (var i = 0; i < items.Count && i < crates.Count; i++)
+        {
+            if (items[i].Alive() && crates[i] is { } crate) items[i].Setup(crate, 0, 0);
+        }
     }
 
     /// <summary>2 the offers, 3 the gold, 4 the silver; any other number the crates.</summary>

@@ -18,7 +18,7 @@ public class UI_ShopNewItem : Behaviour
     public void Setup(CrateData crateData, int silver, int gold)
     {
         if (crateData is null) return;
-        txt_Name.SetText(Locale.GetTerm(crateData.displayName));
+        txt_Name.SetText(Locale.GetTermUpper(crateData.displayName));
         txt_Num.SetText("x1");
         if (img_Icon.Alive() && crateData.icon is { } icon) img_Icon.sprite = icon;
         txt_Price.SetText(crateData.priceInGold.ToString(CultureInfo.InvariantCulture));
