@@ -263,4 +263,39 @@ public class GarageWindowsTests : HeadlessSessionTest
         Assert.False(FuelController.instance.isFreeRefueling);
         Assert.False(Shown("NeedFuel"));
     }
+
+    [Fact]
+    public void TheClassicShopShowsTheCratesAndItsTabsAndAKitWindowPutsItsGiftBesideTheShowroom()
+    {
+        StartGarage(PlayedSave());
+        UI_IAPShop.instance!.OpenShop(ShopCat.Gold);
+        Seconds(0.6);
+        Assert.True(On("Canvas/Shop/Panel/Gold/FreeGold/Buy")); // its advert controls show with the tile
+        Press("Canvas/Shop/Panel/Classic");
+        Assert.True(Shown("ShopClassic"));
+        var crates = Backroad.Progression.CratesController.instance!.cratesData;
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(Backroad.Platform.Localization.Locale.GetTermUpper(crates[i].displayName), GameObject.Find($"Canvas/ShopClassic/Panel/Crates/Crate{i + 1}/Name")!.GetComponent<Text>()!.text);
+            Assert.Equal(crates[i].priceInGold.ToString(System.Globalization.CultureInfo.InvariantCulture), GameObject.Find($"Canvas/ShopClassic/Panel/Crates/Crate{i + 1}/Buy/Price")!.GetComponent<Text>()!.text);
+        }
+        Press("Canvas/ShopClassic/Panel/Tabs/TabSilver");
+        Assert.True(On("Canvas/ShopClassic/Panel/Silver"));
+        Assert.False(On("Canvas/ShopClassic/Panel/Crates"));
+        Press("Canvas/ShopClassic/Panel/AllProducts");
+        Assert.True(Shown("ShopList"));
+        Assert.Equal("100", GameObject.Find("Canvas/ShopList/Panel/List/gold_small/Amount")!.GetComponent<Text>()!.text);
+        Press("Canvas/ShopList/Panel/Close");
+        Press("Canvas/ShopClassic/Panel/Close");
+        UI_IAPShop.instance.Close();
+        Seconds(0.6);
+
+        Assert.False(On("OfferObjects/Gift"));
+        Press("Canvas/MainMenu/Play");
+        Press("Canvas/Selection/KitSuvs");
+        Assert.True(On("Canvas/Kits/Suvs"));
+        Assert.True(On("OfferObjects/Gift"));
+        Press("Canvas/Kits/Suvs/Close");
+        Assert.False(On("OfferObjects/Gift"));
+    }
 }
