@@ -51,9 +51,10 @@ public class RoundedRectGraphic : Image
     {
         var perimeter = Perimeter(0f);
         var (w, h) = Size;
+        var o = Centre;
         Color32 c = color;
-        vh.AddVert(Vector3.Zero, c, new Vector2(0.5f, 0.5f));
-        foreach (var p in perimeter) vh.AddVert(new Vector3(p, 0f), c, ParallelogramGraphic.SizeUv(p, w, h));
+        vh.AddVert(new Vector3(o, 0f), c, new Vector2(0.5f, 0.5f));
+        foreach (var p in perimeter) vh.AddVert(new Vector3(p + o, 0f), c, ParallelogramGraphic.SizeUv(p, w, h));
         var n = perimeter.Count;
         for (var k = 1; k < n; k++) vh.AddTriangle(0, k + 1, k);
         vh.AddTriangle(0, 1, n);
@@ -65,16 +66,17 @@ public class RoundedRectGraphic : Image
         var outer = Perimeter(0f);
         var inner = Perimeter(Thickness);
         var (w, h) = Size;
+        var o = Centre;
         Color32 c = color;
         var n = outer.Count;
         for (var j = 0; j < n; j++)
         {
             var next = (j + 1) % n;
             var b = 4 * j;
-            vh.AddVert(new Vector3(inner[j], 0f), c, ParallelogramGraphic.SizeUv(inner[j], w, h));
-            vh.AddVert(new Vector3(outer[j], 0f), c, ParallelogramGraphic.SizeUv(outer[j], w, h));
-            vh.AddVert(new Vector3(inner[next], 0f), c, ParallelogramGraphic.SizeUv(inner[next], w, h));
-            vh.AddVert(new Vector3(outer[next], 0f), c, ParallelogramGraphic.SizeUv(outer[next], w, h));
+            vh.AddVert(new Vector3(inner[j] + o, 0f), c, ParallelogramGraphic.SizeUv(inner[j], w, h));
+            vh.AddVert(new Vector3(outer[j] + o, 0f), c, ParallelogramGraphic.SizeUv(outer[j], w, h));
+            vh.AddVert(new Vector3(inner[next] + o, 0f), c, ParallelogramGraphic.SizeUv(inner[next], w, h));
+            vh.AddVert(new Vector3(outer[next] + o, 0f), c, ParallelogramGraphic.SizeUv(outer[next], w, h));
             vh.AddTriangle(b, b + 3, b + 1);
             vh.AddTriangle(b, b + 2, b + 3);
         }
@@ -94,6 +96,9 @@ public class RoundedRectGraphic : Image
     }
 
     private (float w, float h) Size => (rectTransform.rect.width, rectTransform.rect.height);
+
+    // The outline is built about the rectangle's middle, which lies off the pivot unless the pivot is centred.
+    private Vector2 Centre => rectTransform.rect.center;
 
     // The four arcs in order, each radius shrunk by the inset (the ring's inner edge).
     private List<Vector2> Perimeter(float inset)

@@ -355,4 +355,22 @@ public class VectorGraphicsTests
         var empty = Make<RoundedRectGraphic>(f, new Vector2(0, 60));
         Assert.Equal(0, empty.GetMesh().currentVertCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RoundedRectFillsItsRectWhateverThePivot(bool punctured)
+    {
+        using var f = new UiFixture();
+        // A top-right pivot puts the rectangle below and left of its origin.
+        var g = Make<RoundedRectGraphic>(f, new Vector2(100, 60), new Vector2(1f, 1f));
+        g.CornerRadius = 10f;
+        g.Puncture = punctured;
+        g.ThicknessMultiplier = 0.5f;
+        var vh = g.GetMesh();
+        Assert.InRange(vh.Vertices.Min(v => v.position.X), -100.01f, -99.99f);
+        Assert.InRange(vh.Vertices.Max(v => v.position.X), -0.01f, 0.01f);
+        Assert.InRange(vh.Vertices.Min(v => v.position.Y), -60.01f, -59.99f);
+        Assert.InRange(vh.Vertices.Max(v => v.position.Y), -0.01f, 0.01f);
+    }
 }
