@@ -80,6 +80,21 @@ public partial class LevelController
     public void ViewResult() => StageContext.Screens.ViewResult();
 
     /// <summary>A mode's end without a finish line: the car stops and the mode opens its own result.</summary>
+    /// <summary>
+    /// The rival crossed a finish line: it stops there, and when the player is still racing the run is lost. Its time
+    /// is read on the player's race clock, which stands through a fly-over or a holding zone while the rival's runs on,
+    /// so the result never shows the loser the faster time. True when this lost the run.
+    /// </summary>
+    public bool RivalFinished()
+    {
+        isCanStopBot = true;
+        isTimerBot = false;
+        if (isFinish) return false;
+        isForceLoose = true;
+        time_Bot = MathF.Min(time_Bot, timeGame);
+        return true;
+    }
+
     public void StopMoving()
     {
         isMovingStopped = true;

@@ -162,21 +162,12 @@ public partial class Trigger : Behaviour
                 StartDrag(body, level, true);
                 break;
             case TriggerType.Finish:
-                if (level.Alive())
-                {
-                    level.isCanStopBot = true;
-                    level.isTimerBot = false;
-                }
                 if (vehicleController.Alive())
                 {
                     vehicleController.Handbrake = 1f;
                     vehicleController.MaxBrakeTorque *= 2f;
                 }
-                if (level.Alive() && !level.isFinish)
-                {
-                    level.isForceLoose = true;
-                    if (StageContext.Modes.IsDrivingTutorial) EventsController.tutorial_BotWin.Invoke();
-                }
+                if (level.Alive() && level.RivalFinished() && StageContext.Modes.IsDrivingTutorial) EventsController.tutorial_BotWin.Invoke();
                 break;
         }
     }

@@ -71,6 +71,24 @@ public class TriggerTests : CarOnFlatGroundTest
         Assert.False(level.isFinish);
     }
 
+    // The player's clock stood for a while (a fly-over) and the rival's ran on: the lost run shows the rival at the
+    // player's clock, never a slower time than the loser's.
+    [Theory]
+    [InlineData(40f, 42.5f, 40f)]
+    [InlineData(40f, 38f, 38f)]
+    public void ARivalFirstAtTheLineIsTimedOnThePlayersClock(float player, float rival, float shown)
+    {
+        AddTrigger(TriggerType.Finish, At);
+        var bot = Bot();
+        level.timeGame = player;
+        level.time_Bot = rival;
+        level.isTimerBot = true;
+        Teleport(bot, Inside + new Vector3(1.5f, 0f, 0f));
+        Assert.True(level.isForceLoose);
+        Assert.False(level.isTimerBot);
+        Assert.Equal(shown, level.time_Bot, 0.05f);
+    }
+
     [Fact]
     public void TwoPickupsInOneStepCountOnceEachAndHideThemselves()
     {
