@@ -10,6 +10,9 @@ public partial class LevelController
     /// <summary>A bot arena is present.</summary>
     public bool IsModeBot => StageContext.Modes.IsModeBot;
 
+    /// <summary>The run has ended: finished, or an arena stopped it (the level then stays unfinished).</summary>
+    public bool IsRunOver => isFinish || (isMovingStopped && IsModeBot);
+
     /// <summary>Ends the run once: outcome, career progress, and the result window a second later.</summary>
     public void Finish()
     {

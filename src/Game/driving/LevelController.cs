@@ -359,8 +359,8 @@ public partial class LevelController : Behaviour
         FreeRival();
         // The engine stays off for the whole fly-over (a car spawned this frame starts its engine when it starts).
         if (cameraLocation.Alive() && cameraLocation.activeSelf && car.Alive() && car.EngineRunning) car.StopEngine();
-        // The run's clock never counts the fly-over, whatever started it.
-        if (isTimerGame && !IsFlyOverRunning) timeGame += Time.deltaTime;
+        // The run's clock never counts the fly-over, whatever started it, nor the time after an arena stopped the run.
+        if (isTimerGame && !IsFlyOverRunning && !isMovingStopped) timeGame += Time.deltaTime;
         if (isTimerBot) time_Bot += Time.deltaTime;
         isWin = PlayerInfoController.isWin;
         // One restart per press: held, the key would restart on every frame.

@@ -41,7 +41,7 @@ public class UI_ResultStar : Behaviour
     protected override void OnEnable()
     {
         var level = LevelController.instance;
-        if (!InventoryController.instance.Alive() || !level.Alive() || !level.isFinish) return;
+        if (!InventoryController.instance.Alive() || !level.Alive() || !level.IsRunOver) return;
         if (UI_Stars.instance.Alive() && UI_Stars.instance.stars.Alive()) UI_Stars.instance.stars.SetActive(false);
         if (UI_StartLight.instance.Alive() && UI_StartLight.instance.all.Alive()) UI_StartLight.instance.all.SetActive(false);
         if (level.currLocationData is { isBonusLocation: true } || IsMP || IsBoss)
@@ -60,7 +60,8 @@ public class UI_ResultStar : Behaviour
         var clock = DateController.instance;
         var time = (int)MathF.Round(level.timeGame);
         Widgets.Write(txt_Stat_Time, Locale.GetTermUpper("result_time") + " " + (clock.Alive() ? clock.GetTimerAsStringFromSec(time) : time.ToString(CultureInfo.InvariantCulture)));
-        var health = HealthController.instance;
+        // The player's own car: in an arena the latest health component may be a bot's.
+        var health = level.car.GetComponent<HealthController>();
         var left = health.Alive() && health.healthMax > 0f ? (int)MathF.Round(health.healthCurr / health.healthMax * 100f) : 0;
         Widgets.Write(txt_Stat_Damage, Locale.GetTermUpper("result_damage") + " " + left.ToString(CultureInfo.InvariantCulture) + "%");
         var cargo = StarRules.IsCargoStage;
