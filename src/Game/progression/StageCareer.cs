@@ -122,10 +122,11 @@ internal sealed class StageCareer : IStageCareer, Ui.IScreenCareer
             Analytics?.EndLocation(race.id, success);
             return;
         }
-        var info = StageMode?.CurrLocation;
+        // A run from the older lists (an arena) is no stage location: the last stage picked must not lend it its goals.
+        var info = IsStage ? StageMode?.CurrLocation : null;
         if (info?.data is null) return;
         level.currLocationData = info.data;
-        if (IsStage) level.currReward = info.stars >= 3 ? 1000 : info.data.reward;
+        level.currReward = info.stars >= 3 ? 1000 : info.data.reward;
         Analytics?.EndLocation(info.data.id, success);
     }
 

@@ -48,7 +48,7 @@ public class ArenaSessionTests : HeadlessSessionTest
     {
         Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode(Save));
         var (title, status, time, health, resultTitle, resultStatus) = ("", "", "", "", "", "");
-        var playerHealth = 0;
+        var (playerHealth, starLines) = (0, 0);
         List<Step> steps =
         [
             new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
@@ -75,6 +75,7 @@ public class ArenaSessionTests : HeadlessSessionTest
             {
                 var page = EngineObject.FindObjectOfType<UI_ResultStar>(true)!;
                 (title, status, time, health) = (page.txt_LocationName!.text, page.txt_LocationStatus!.text, page.txt_Stat_Time!.text, page.txt_Stat_Damage!.text);
+                starLines = page.parentItem!.GetComponentsInChildren<UI_ResultStarItem>().Length;
                 var h = d.Level!.car!.GetComponent<HealthController>()!;
                 playerHealth = (int)MathF.Round(h.healthCurr / h.healthMax * 100f);
                 d.Click("HUD/Result/StarPage/Continue");
@@ -94,5 +95,7 @@ public class ArenaSessionTests : HeadlessSessionTest
         Assert.NotEqual("TIME 00:00", time);
         Assert.InRange(playerHealth, 1, 99);
         Assert.EndsWith(" " + playerHealth + "%", health);
+        // An arena has no goal times: the finish line only, not the goals of the last career stage picked.
+        Assert.Equal(1, starLines);
     }
 }
