@@ -19,7 +19,7 @@ public class ArenaSessionTests : HeadlessSessionTest
     public ArenaSessionTests() : base(seed: 7) { }
 
     // Nine campaign stars open the advanced modes.
-    private const string Save =
+    internal const string Save =
         "{\"version\":5,\"isFB\":0,\"silver\":0,\"gold\":0,\"visual\":0," +
         "\"stages\":{\"S1\":{\"S1_Career\":{\"S1_Career_Loc_1\":{\"isComplete\":true,\"stars\":3},\"S1_Career_Loc_2\":{\"isComplete\":true,\"stars\":3}," +
         "\"S1_Career_Loc_3\":{\"isComplete\":true,\"stars\":3},\"S1_Career_Loc_4\":{\"isComplete\":false,\"stars\":0},\"isHas\":true,\"numAdsHas\":0}}}," +
