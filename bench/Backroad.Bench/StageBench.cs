@@ -39,6 +39,13 @@ public static class StageBench
             return;
         }
         var msaa = Environment.GetEnvironmentVariable("BACKROAD_BENCH_MSAA") == "1";
+        // BACKROAD_BENCH_SETTINGS=default or lowest measures that one alone, without the peer (for A/B runs).
+        if (Environment.GetEnvironmentVariable("BACKROAD_BENCH_SETTINGS") is { Length: > 0 } only)
+        {
+            if (only != "lowest") Measure(root, "default", res: 1, shadows: true, msaa);
+            if (only != "default") Measure(root, "lowest", res: 0, shadows: false, msaa);
+            return;
+        }
         // The machine is shared: each round measures both sides back to back, and the rounds are repeated.
         for (var round = 1; round <= Rounds; round++)
         {
@@ -65,8 +72,7 @@ public static class StageBench
             SceneManager.LoadScene("Loading");
             for (var i = 0; i < 1200 && !(SceneManager.GetActiveScene().name == "MainMenu" && DataController.instance.Alive()); i++) Frame(engine, host);
             for (var i = 0; i < 10; i++) Frame(engine, host);
-            // The player's keys: START ends the fly-over, then the throttle held for the rest of the run, so the
-            // frames measured are the race behind the car, as a player sees it.
+            // The player's keys: the throttle held for the rest of the run.
             var keys = new ScriptedInput { Underlying = host.WindowInput };
             host.InputSystem.Backend = keys;
             SceneManager.LoadScene(Stage);
@@ -77,37 +83,52 @@ public static class StageBench
                     ResolutionController.Load(res);
                     SavedSettings.isShadows = shadows;
                 }
-                // START is pressed, a frame down and a frame up, until the fly-over has given way to the race.
-                if (i is >= 20 and < 90)
-                {
-                    if (i % 2 == 0 && Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true) keys.KeyDown(KeyCode.W);
-                    else keys.KeyUp(KeyCode.W);
-                }
+                // The fly-over ends as START ends it (a stage opened straight from a fresh save shows no goals
+                // window to press it on), then the throttle is held, so the frames measured are the race behind the
+                // car, as a player sees it.
+                if (i >= 20 && Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true) EventsController.cameraLocationFinish.Invoke();
+                if (i == 30) keys.KeyDown(KeyCode.W);
                 if (i == 60) FillGrid();
-                if (i == 90) keys.KeyDown(KeyCode.W);
                 engine.Service<ScreenState>().TargetFrameRate = 0;
                 Frame(engine, host);
             }
             var times = new double[Frames];
             long draws = 0, triangles = 0;
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var main0 = ThreadCpu();
             var total = Stopwatch.StartNew();
             var sw = new Stopwatch();
+            var shots = Environment.GetEnvironmentVariable("BACKROAD_BENCH_SHOTS");
             for (var i = 0; i < Frames; i++)
             {
                 sw.Restart();
-                Frame(engine, host);
+                engine.Frame();
+                // The last frame's picture, to set beside one from another build (same frames, same race).
+                if (i == Frames - 1 && !string.IsNullOrEmpty(shots)) host.Screenshot(Path.Combine(Directory.CreateDirectory(shots).FullName, $"stage-{label}.png"));
+                host.Present();
                 times[i] = sw.Elapsed.TotalMilliseconds;
                 draws += host.RenderSystem.LastFrame.DrawCalls;
                 triangles += host.RenderSystem.LastFrame.Triangles;
             }
             total.Stop();
+            // BACKROAD_BENCH_DETAIL=1 lists what the last frame drew, by mesh, with the fog's reach.
+            if (Environment.GetEnvironmentVariable("BACKROAD_BENCH_DETAIL") == "1" && Camera.main is { } cam)
+            {
+                var rv = new RenderView();
+                host.RenderSystem.BuildView(cam, rv);
+                Console.WriteLine($"  fog {(rv.Fog ? $"{rv.FogMode} {rv.FogStart}-{rv.FogEnd} m, density {rv.FogDensity}" : "off")}; far clip {rv.Far} m");
+                foreach (var g in rv.Opaque.Concat(rv.Transparent).GroupBy(d => d.Mesh.name.Split(' ')[0]).OrderByDescending(g => g.Sum(d => d.Mesh.triangles.Length)))
+                    Console.WriteLine($"  {g.Key}: {g.Count()} draws, {g.Sum(d => d.Mesh.triangles.Length / 3)} triangles, {g.Sum(d => d.Mesh.vertexCount)} vertices");
+            }
+            var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Frames;
+            var mainMs = (ThreadCpu() - main0) / Frames;
             Array.Sort(times);
             var cars = EngineObject.FindObjectsOfType<VehicleController>().Length;
             var (rw, rh) = RenderSystem.RenderSize(engine.Service<ScreenState>());
             var flyOver = Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true;
             Console.WriteLine($"stage {Stage} 1280x720 {label} (drawn at {rw}x{rh}, shadows {(engine.Service<QualityState>().Shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars{(flyOver ? ", still in the fly-over" : "")}): " +
                 $"{Frames / total.Elapsed.TotalSeconds:F1} fps; frame p50 {times[Frames / 2]:F1} ms, p90 {times[Frames * 9 / 10]:F1} ms, p99 {times[Frames * 99 / 100]:F1} ms; " +
-                $"{draws / Frames} draws, {triangles / Frames} triangles a frame; peak memory of the process so far {PeakMegabytes()} MB");
+                $"{draws / Frames} draws, {triangles / Frames} triangles a frame; CPU {cpuMs:F1} ms a frame ({mainMs:F1} ms on the game's thread, the rest the rasteriser's); load {Load()}; peak memory of the process so far {PeakMegabytes()} MB");
             return Frames / total.Elapsed.TotalSeconds;
         }
         finally
@@ -134,6 +155,34 @@ public static class StageBench
             var side = (k / 2 + 1) * 4f * (k % 2 == 0 ? 1f : -1f);
             var place = at.position + at.right * side + System.Numerics.Vector3.UnitY * 0.5f;
             EngineObject.Instantiate(templates[k % templates.Count], place, at.rotation);
+        }
+    }
+
+    // CPU time of the calling thread in milliseconds, from the kernel's account (user and system ticks of 10 ms).
+    private static double ThreadCpu()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
+    // The machine's one-minute load average, to read the figures beside.
+    private static string Load()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
         }
     }
 

@@ -18,6 +18,22 @@ public static class Fog
         };
     }
 
+    /// <summary>
+    /// The distance past which the fog leaves less of a surface than half a step of an 8-bit colour, so a surface
+    /// wholly beyond it draws as the fog colour and nothing else; infinity when nothing is that far gone.
+    /// </summary>
+    public static float HiddenBeyond(RenderView v)
+    {
+        if (!v.Fog) return float.PositiveInfinity;
+        const float trace = 0.5f / 255f;
+        return v.FogMode switch
+        {
+            FogMode.Linear => v.FogEnd > v.FogStart && v.FogEnd > 0f ? v.FogEnd : float.PositiveInfinity,
+            FogMode.Exponential => v.FogDensity > 0f ? -MathF.Log(trace) / v.FogDensity : float.PositiveInfinity,
+            _ => v.FogDensity > 0f ? MathF.Sqrt(-MathF.Log(trace)) / v.FogDensity : float.PositiveInfinity,
+        };
+    }
+
     public static Color Apply(RenderView v, Color c, float distance)
     {
         var k = Visibility(v, distance);

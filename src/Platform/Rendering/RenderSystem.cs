@@ -170,6 +170,10 @@ public sealed class RenderSystem : EngineSystem
         var planes = Camera.FrustumPlanes(v.View * v.Projection);
         var camPos = v.CameraPosition;
         var shadowReach = v.ShadowDistance * v.ShadowDistance * 1.5f;
+        // Scenery wholly past the fog's end would draw as flat fog colour over ground that is fog colour too, so it
+        // is left out. The tiled ground is kept: it is what gives the far distance its fog-coloured horizon.
+        var hidden = Fog.HiddenBeyond(v);
+        var hiddenSq = hidden * hidden;
         foreach (var r in registry.Renderers)
         {
             if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
@@ -191,14 +195,14 @@ public sealed class RenderSystem : EngineSystem
                     var near = MathF.Sqrt(DistanceSq(tileBox, camPos));
                     var lod = near < LodDistances[0] ? 0 : near < LodDistances[1] ? 1 : 2;
                     // A level is built only once the tile is seen or casts.
-                    if (!Seen(v, r, tileBox, planes, camPos, shadowReach, out var visible, out var casts, out var distSq)) continue;
+                    if (!Seen(v, r, tileBox, planes, camPos, shadowReach, float.PositiveInfinity, out var visible, out var casts, out var distSq)) continue;
                     Add(v, r, t.Lod(lod), world, visible, casts, distSq);
                     any |= visible;
                 }
                 if (any) r.isVisible = true;
                 continue;
             }
-            if (!Seen(v, r, mesh.bounds.Transformed(world), planes, camPos, shadowReach, out var shown, out var shadowed, out var d2)) continue;
+            if (!Seen(v, r, mesh.bounds.Transformed(world), planes, camPos, shadowReach, hiddenSq, out var shown, out var shadowed, out var d2)) continue;
             Add(v, r, mesh, world, shown, shadowed, d2);
             if (shown) r.isVisible = true;
         }
@@ -216,10 +220,13 @@ public sealed class RenderSystem : EngineSystem
         CollectRibbonsLabelsAndFlares(registry, cam, v, planes);
     }
 
-    /// <summary>Whether the camera sees a renderer's box or the box casts a shadow into the view.</summary>
-    private static bool Seen(RenderView v, Renderer r, Bounds box, Plane4[] planes, Vector3 camPos, float shadowReach, out bool visible, out bool casts, out float distSq)
+    /// <summary>
+    /// Whether the camera sees a renderer's box (nearer than <paramref name="hiddenSq"/>, squared) or the box casts a
+    /// shadow into the view.
+    /// </summary>
+    private static bool Seen(RenderView v, Renderer r, Bounds box, Plane4[] planes, Vector3 camPos, float shadowReach, float hiddenSq, out bool visible, out bool casts, out float distSq)
     {
-        visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box);
+        visible = r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && Camera.Visible(planes, box) && (float.IsPositiveInfinity(hiddenSq) || DistanceSq(box, camPos) < hiddenSq);
         distSq = Vector3.DistanceSquared(box.center, camPos);
         casts = v.ShadowsEnabled && r.shadowCastingMode != ShadowCastingMode.Off && distSq < shadowReach + box.extents.LengthSquared();
         return visible || casts;

@@ -95,6 +95,45 @@ public class SceneWalkTests
             view.Transparent.ConvertAll(d => d.World.Translation));
     }
 
+    [Theory]
+    [InlineData(FogMode.Linear, 0f)]
+    [InlineData(FogMode.Exponential, 0.05f)]
+    [InlineData(FogMode.ExponentialSquared, 0.02f)]
+    public void SceneryWhollyPastTheFogIsLeftOutButTheTiledGroundStays(FogMode mode, float density)
+    {
+        var (engine, system, cam) = Scene();
+        using var _ = engine;
+        cam.farClipPlane = 2000f;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = mode;
+        RenderSettings.fogStartDistance = 40f;
+        RenderSettings.fogEndDistance = 120f;
+        RenderSettings.fogDensity = density;
+        var mat = new Material();
+        var near = Box("Near", new Vector3(0, 0, 100), mat);
+        var far = Box("Far", new Vector3(0, 0, 400), mat);
+        // A long fence whose middle lies past the fog but whose near end does not.
+        var fence = Box("Fence", new Vector3(0, 0, 300), mat);
+        fence.transform.localScale = new Vector3(1f, 1f, 420f);
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(-128f, -5f, 300f);
+        ground.AddComponent<MeshFilter>().sharedMesh = HeightmapTerrain.Generate(new TerrainSettings { seed = 1, sizeX = 256, sizeZ = 256, resolution = 33, height = 1, trackWidth = 0 }).BuildMesh();
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material();
+        var view = new RenderView();
+        system.BuildView(cam, view);
+        var drawn = view.Opaque.Select(d => d.World.Translation).ToList();
+        Assert.Contains(near.transform.position, drawn);
+        Assert.Contains(fence.transform.position, drawn);
+        Assert.DoesNotContain(far.transform.position, drawn);
+        Assert.Contains(ground.transform.position, drawn);
+        // Every fragment of what was left out is the fog colour to the last step of an 8-bit colour.
+        Assert.True(Fog.Visibility(view, 399.5f) < 0.5f / 255f);
+
+        RenderSettings.fog = false;
+        system.BuildView(cam, view = new RenderView());
+        Assert.Contains(far.transform.position, view.Opaque.Select(d => d.World.Translation));
+    }
+
     [Fact]
     public void FogAndAmbientComeFromTheRenderSettings()
     {
