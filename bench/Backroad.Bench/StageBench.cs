@@ -128,7 +128,7 @@ public static class StageBench
             var flyOver = Backroad.Driving.LevelController.instance?.IsFlyOverRunning == true;
             Console.WriteLine($"stage {Stage} 1280x720 {label} (drawn at {rw}x{rh}, shadows {(engine.Service<QualityState>().Shadows ? "on" : "off")}, window MSAA {(msaa ? "on" : "off")}, {cars} cars{(flyOver ? ", still in the fly-over" : "")}): " +
                 $"{Frames / total.Elapsed.TotalSeconds:F1} fps; frame p50 {times[Frames / 2]:F1} ms, p90 {times[Frames * 9 / 10]:F1} ms, p99 {times[Frames * 99 / 100]:F1} ms; " +
-                $"{draws / Frames} draws, {triangles / Frames} triangles a frame; CPU {cpuMs:F1} ms a frame ({mainMs:F1} ms on the game's thread, the rest the rasteriser's); load {Load()}; peak memory of the process so far {PeakMegabytes()} MB");
+                $"{draws / Frames} draws, {triangles / Frames} triangles a frame; CPU {cpuMs:F1} ms a frame ({mainMs:F1} ms on the game's thread, the rest the rasteriser's); load {Load()}; peak memory of the process so far {PeakMegabytes()} MB ({Resident()})");
             return Frames / total.Elapsed.TotalSeconds;
         }
         finally
@@ -183,6 +183,22 @@ public static class StageBench
         catch (IOException)
         {
             return "?";
+        }
+    }
+
+    // What the process holds now: its own memory, mapped files (the graphics driver's libraries) and the managed heap.
+    private static string Resident()
+    {
+        try
+        {
+            long Kb(string key) => File.ReadLines("/proc/self/status").Where(l => l.StartsWith(key, StringComparison.Ordinal))
+                .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
+            var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024);
+            return $"now {Kb("RssAnon:") / 1024} MB own, {Kb("RssFile:") / 1024} MB mapped files, managed heap {heap} MB";
+        }
+        catch (IOException)
+        {
+            return "now ?";
         }
     }
 

@@ -38,14 +38,24 @@ public static class CanvasDrawListBuilder
         if (mesh.currentIndexCount == 0) return;
         var baseVertex = list.Vertices.Count;
         var tint = g.transitionTint;
+        var seen = false;
         foreach (var v in mesh.Vertices)
         {
+            var color = Tint(v.color, tint, alpha);
+            seen |= color.a != 0;
             list.Vertices.Add(new DrawVertex
             {
                 position = Vector2.Transform(new Vector2(v.position.X, v.position.Y), toScreen),
                 uv = v.uv0,
-                color = Tint(v.color, tint, alpha),
+                color = color,
             });
+        }
+        // A wholly transparent graphic (a click catcher, a faded panel) would blend to nothing: it is not drawn,
+        // though it still takes clicks.
+        if (!seen)
+        {
+            list.Vertices.RemoveRange(baseVertex, list.Vertices.Count - baseVertex);
+            return;
         }
         var start = list.Indices.Count;
         foreach (var i in mesh.Indices) list.Indices.Add(baseVertex + i);

@@ -84,6 +84,26 @@ public class GraphicTests
     }
 
     [Fact]
+    public void AWhollyTransparentGraphicIsLeftOutOfTheDrawListButStillTakesClicks()
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        var catcher = UiFixture.With<Image>(UiFixture.Centered("Catcher", ui.Rect, new Vector2(400, 300)));
+        catcher.color = new Color(1f, 1f, 1f, 0f);
+        UiFixture.With<Button>(catcher.rectTransform).onClick.AddListener(() => clicks++);
+        var shown = UiFixture.With<Image>(UiFixture.Centered("Shown", ui.Rect, new Vector2(100, 100), new Vector2(300, 0)));
+        shown.color = new Color(1f, 0f, 0f, 0.5f);
+        ui.Engine.Step();
+        var list = new CanvasDrawList();
+        CanvasDrawListBuilder.Build(UISystem.Ensure(ui.Engine), 1280, 720, list);
+        Assert.Equal(4, list.Vertices.Count);
+        Assert.All(list.Vertices, v => Assert.Equal(128, v.color.a));
+        Assert.Equal(list.Indices.Count, list.Batches.Sum(b => b.IndexCount));
+        ui.Click(new Vector2(560, 360));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void RadialFillSweepsFromItsOriginInTheChosenDirection()
     {
         using var f = new UiFixture();

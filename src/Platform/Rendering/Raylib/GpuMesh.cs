@@ -79,6 +79,10 @@ internal sealed class GpuMesh : IDisposable
             uploadedVertices = vcount;
             uploadedIndices = tris.Length;
             expanded = expand;
+            // A mesh that is never refreshed in place draws from its buffers alone; the copy staged for the upload
+            // would only sit in memory beside them. The indices stay: the library draws indexed only while it
+            // holds them.
+            if (!src.IsDynamic) FreeStaging();
         }
         else
         {
@@ -90,6 +94,18 @@ internal sealed class GpuMesh : IDisposable
             if (!expand) Rl.Raylib.UpdateMeshBuffer(Mesh, 6, Mesh.Indices, tris.Length * 2, 0);
         }
         Version = version;
+    }
+
+    private unsafe void FreeStaging()
+    {
+        Rl.Raylib.MemFree(Mesh.Vertices);
+        Rl.Raylib.MemFree(Mesh.Normals);
+        Rl.Raylib.MemFree(Mesh.TexCoords);
+        Rl.Raylib.MemFree(Mesh.Colors);
+        Mesh.Vertices = null;
+        Mesh.Normals = null;
+        Mesh.TexCoords = null;
+        Mesh.Colors = null;
     }
 
     private void Release()

@@ -29,7 +29,6 @@ public sealed partial class RaylibRenderBackend
         {
             case CameraClearFlags.Skybox:
                 Rl.Raylib.ClearBackground(ToRl(v.Sky?.GetColor("_HorizonColor") ?? v.Background));
-                if (v.Sky is not null) DrawSky(v, target);
                 break;
             case CameraClearFlags.SolidColor:
                 Rl.Raylib.ClearBackground(ToRl(v.Background));
@@ -43,6 +42,9 @@ public sealed partial class RaylibRenderBackend
         SetViewUniforms(v, lightVp, shadows);
         Rl.Rlgl.SetCullFace(CullFront);
         foreach (var item in v.Opaque) Draw(item, v, shadows);
+        // The sky after the opaque scene, at the far plane behind the depth test: it shades only the pixels the
+        // scene left open, instead of the whole picture under it.
+        if (v.Clear == CameraClearFlags.Skybox && v.Sky is not null) DrawSky(v, target);
         if (v.Transparent.Count > 0)
         {
             Rl.Rlgl.DisableDepthMask();
@@ -383,6 +385,11 @@ public sealed partial class RaylibRenderBackend
     {
         var m = v.Sky!;
         Matrix4x4.Invert(v.View * v.Projection, out var inv);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, target.Width, target.Height, 0, -1, 1)));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
         Rl.Raylib.BeginShaderMode(sky);
         Rl.Raylib.SetShaderValueMatrix(sky, Rl.Raylib.GetShaderLocation(sky, "invViewProj"), Matrix4x4.Transpose(inv));
         Rl.Raylib.SetShaderValue(sky, Rl.Raylib.GetShaderLocation(sky, "resolution"), new Vector2(target.Width, target.Height), Rl.ShaderUniformDataType.Vec2);
@@ -396,6 +403,10 @@ public sealed partial class RaylibRenderBackend
         SetFloat(sky, "exposure", m.GetFloat("_Exposure"));
         Rl.Raylib.DrawRectangle(0, 0, target.Width, target.Height, Rl.Color.White);
         Rl.Raylib.EndShaderMode();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Begin3D(v.View, v.Projection);
+        Rl.Rlgl.SetCullFace(CullFront);
     }
 
     private static Vector4 ToVec4(Color c) => new(c.r, c.g, c.b, c.a);

@@ -49,7 +49,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(this.options.TargetFps);
         depthShader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        sky = Rl.Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+        sky = Rl.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         grade = Rl.Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.GradeFragment);
         litMaterial = Rl.Raylib.LoadMaterialDefault();
         litMaterial.Shader = VariantFor(LitFeatures.None).Shader;

@@ -247,6 +247,22 @@ void main()
 }
 """;
 
+    // The screen quad pushed to the far plane (depth 1, where the clear left it), so the depth test keeps the sky
+    // to the pixels nothing nearer covers.
+    public const string SkyVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = p.xyww;
+}
+""";
+
     public const string SkyFragment = """
 #version 330
 in vec2 fragTexCoord;
