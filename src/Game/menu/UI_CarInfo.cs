@@ -143,6 +143,10 @@ public partial class UI_CarInfo : UI_Window
         {
             txt_CurrLocation.SetText(Locale.GetTerm(advanced.displayName));
         }
+        else if (location is null && IsOlderListPick && inv.locationCurr?.locationData is { } older)
+        {
+            txt_CurrLocation.SetText(Locale.GetTerm(older.displayName));
+        }
         else if (location?.data is { } data)
         {
             txt_CurrLocation.SetText(Locale.Format("level", data.displayName));
@@ -223,7 +227,7 @@ public partial class UI_CarInfo : UI_Window
             btn_Play.SetActiveIfAlive(true);
             btn_NeedRating.SetActiveIfAlive(false);
         }
-        if (location is null && !IsAdvancedPick)
+        if (location is null && !IsOlderListPick)
         {
             btn_Play.SetActiveIfAlive(false);
             btn_TestDrive.SetActiveIfAlive(false);
@@ -231,7 +235,9 @@ public partial class UI_CarInfo : UI_Window
     }
 
     // An advanced mode picked from its list, or the daily mode, is played from here on a location of its own: it needs no stage location.
-    private static bool IsAdvancedPick => DailyModeRecord is not null || (Stages is not { isStage: true } && Inv?.modeCurr?.modeData is { isAdvanced: true });
+    /// <summary>A daily mode, an advanced mode or a location of the older mode list is picked rather than a stage.</summary>
+    private static bool IsOlderListPick => DailyModeRecord is not null || (Stages is not { isStage: true } && Inv?.modeCurr?.modeData is { } mode
+        && (mode.isAdvanced || Inv.locationCurr?.locationData is not null));
 
     /// <summary>The daily mode being prepared, when one is.</summary>
     private static LocationData? DailyModeRecord
@@ -299,7 +305,7 @@ public partial class UI_CarInfo : UI_Window
         txt_FuelTimer.SetText(timer);
         // The endless run spends no fuel and has no stage location: its Play stays.
         btn_Play.SetActiveIfAlive(car.fuel != 0 || isEndless);
-        if (StageLocation is null && !IsAdvancedPick && !isEndless)
+        if (StageLocation is null && !IsOlderListPick && !isEndless)
         {
             btn_Play.SetActiveIfAlive(false);
             btn_TestDrive.SetActiveIfAlive(false);

@@ -125,6 +125,22 @@ public abstract class MG_Controller : Behaviour
     }
 
     /// <summary>
+    /// Left unwon (the run ended, or a respawn took the car away): the game lets the car go, its objects go back to
+    /// their state before it, and its trigger may start it again.
+    /// </summary>
+    public void Close()
+    {
+        if (!isSetuped || isFinished) return;
+        isSetuped = false;
+        foreach (var go in gos_Enable) Widgets.Show(go, false);
+        foreach (var go in gos_Disable) Widgets.Show(go, true);
+        foreach (var trigger in FindObjectsOfType<MG_Trigger>())
+        {
+            if (trigger.controller == this) trigger.isTriggered = false;
+        }
+    }
+
+    /// <summary>
     /// Won: the scene's objects go to their finished state and the player drives again: the pedals and handbrake the
     /// game held are let go and the car gets its own drag back (the mud's rule only lowers a drag the mud raised).
     /// </summary>

@@ -96,16 +96,30 @@ public class MG_UI : Behaviour
             Apply();
         }
         var running = controller.Alive() && controller.isSetuped && !controller.isFinished;
+        // A game closes with the run that holds it: once the run is over, or the car it took over is gone with a
+        // respawn, its bar and buttons go and the driver's own input is back.
+        var level = LevelController.instance;
+        if (running && (!level.Alive() || level.IsRunOver || level.car != takenCar))
+        {
+            controller!.Close();
+            controller = null;
+            isMG = false;
+            running = false;
+        }
         Widgets.Show(go_Panel, running);
         if (!controller.Alive() || !controller.isSetuped) return;
         controller.Pressed(Held(btn_Gas, KeyCode.W, KeyCode.UpArrow), Held(btn_Left, KeyCode.A, KeyCode.LeftArrow), Held(btn_Right, KeyCode.D, KeyCode.RightArrow));
         if (img_Progress_Curr.Alive()) img_Progress_Curr.fillAmount = controller.Progress;
     }
 
+    // The car the running game took over.
+    private Platform.Vehicles.VehicleController? takenCar;
+
     private void Apply()
     {
         if (!isNeedApply) return;
         isNeedApply = false;
+        takenCar = LevelController.instance.Alive() ? LevelController.instance.car : null;
         if (controller.Alive()) controller.Setup();
     }
 

@@ -138,6 +138,28 @@ public class MiniGameTests : CarOnFlatGroundTest
         Assert.Equal(0f, Car0.Handbrake);
     }
 
+    // The run ends while the game holds the car: the game closes with it and its trigger may start it again.
+    [Fact]
+    public void AGameLeftUnwonClosesWithTheRun()
+    {
+        var game = Game<MG_Crossing>();
+        var panel = new GameObject("Panel");
+        screen.go_Panel = panel;
+        Enter();
+        engine.Step(1);
+        Assert.True(game.isSetuped && panel.activeSelf);
+
+        level.Finish();
+        engine.Step(1);
+
+        Assert.False(screen.isMG);
+        Assert.False(panel.activeSelf);
+        Assert.False(game.isSetuped || game.isFinished);
+        Assert.False(during.activeSelf);
+        Assert.True(before.activeSelf);
+        Assert.False(EngineObject.FindObjectOfType<MG_Trigger>()!.isTriggered);
+    }
+
     [Fact]
     public void TimeInTheBandAddsUpOverVisitsAndOutsideItTheCarIsHeld()
     {

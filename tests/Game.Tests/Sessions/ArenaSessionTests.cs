@@ -33,7 +33,31 @@ public class ArenaSessionTests : HeadlessSessionTest
         "\"dailyRewards\":{\"timeStamp\":4102444800,\"rewardCount\":0,\"rewardsInfo\":{\"isReceived_0\":true}}," +
         "\"isFirstInputType\":false}";
 
-    private const string DerbyPlay = "Canvas/GameModeAdvanced/Scroll/Viewport/List/AdvancedModeRow(Clone)/Play";
+    private const string RowsPath = "Canvas/GameModeAdvanced/Scroll/Viewport/List";
+
+    /// <summary>From the garage's start panel past the story and the notices to the ARENAS list, the arena's row and the car panel's Play.</summary>
+    private static Step[] ToArena(int row) =>
+    [
+        .. IntoTheGarage,
+        new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Advanced"), "ARENAS"),
+        new(d => d.ViewShown("GameModeAdvanced") && Shown(RowsPath), 1, d => d.Click(RowsPath + "/AdvancedModeRow", row, "Play"), "arena PLAY"),
+        new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+    ];
+
+    /// <summary>The garage's start panel, the story's lines after the third location and the two notices.</summary>
+    private static readonly Step[] IntoTheGarage =
+    [
+        new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
+        .. Taps("Canvas/Story/Dialogue3", 2, "dialogue after location 3"),
+        new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1.5, d =>
+        {
+            if (Shown("Canvas/AdvancedModesOpened")) d.Click("Canvas/AdvancedModesOpened/Panel/Close");
+        }, "advanced modes notice"),
+        new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d =>
+        {
+            if (Shown("Canvas/LeagueOpened")) d.Click("Canvas/LeagueOpened/Panel/Close");
+        }, "league notice"),
+    ];
 
     private static bool Shown(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
@@ -51,19 +75,7 @@ public class ArenaSessionTests : HeadlessSessionTest
         var (playerHealth, starLines) = (0, 0);
         List<Step> steps =
         [
-            new(d => d.Scene == "MainMenu" && d.Loaded, 1, d => d.Click("Canvas/AccountScreen/TypeOfPlay/Panel/Play"), "start panel Play"),
-            .. Taps("Canvas/Story/Dialogue3", 2, "dialogue after location 3"),
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1.5, d =>
-            {
-                if (Shown("Canvas/AdvancedModesOpened")) d.Click("Canvas/AdvancedModesOpened/Panel/Close");
-            }, "advanced modes notice"),
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d =>
-            {
-                if (Shown("Canvas/LeagueOpened")) d.Click("Canvas/LeagueOpened/Panel/Close");
-            }, "league notice"),
-            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/Advanced"), "ARENAS"),
-            new(d => d.ViewShown("GameModeAdvanced") && Shown(DerbyPlay), 1, d => d.Click(DerbyPlay), "derby PLAY"),
-            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            .. ToArena(0),
             new(d => d.Racing && ModeBots_Derby.instance.Alive() && ModeBots_Derby.instance!.isInit, 3, d =>
             {
                 // Some damage of the player's own, which the star page must show.
@@ -97,5 +109,107 @@ public class ArenaSessionTests : HeadlessSessionTest
         Assert.EndsWith(" " + playerHealth + "%", health);
         // An arena has no goal times: the finish line only, not the goals of the last career stage picked.
         Assert.Equal(1, starLines);
+    }
+
+    // ---- The platform, bomb and colour arenas played through by a player who only watches: the bots fight it out
+    // among themselves and with the idle car, a wreck's repair is declined, and the run ends in the arena's own result,
+    // won or lost. (The derby's bots cannot wreck a full-health car in reasonable time; the derby is won above.)
+
+    private double nextDecision;
+
+    private bool Watch(SessionDriver d, double now)
+    {
+        if (now < nextDecision) return false;
+        foreach (var (view, button) in new[] { ("DirtClean", "HUD/DirtClean/Panel/Close"), ("Respawn", "HUD/Respawn/Accept/Panel/Cancel") })
+        {
+            if (!d.ViewShown(view)) continue;
+            nextDecision = now + 2;
+            d.Click(button);
+            return false;
+        }
+        return Shown("HUD/Result/StarPage/Continue") && EngineObject.FindObjectOfType<UI_ResultStar>(true)!.isSetup;
+    }
+
+    [Theory]
+    [InlineData(1, "FALLING PLATFORMS", 7)]
+    [InlineData(2, "PASS THE BOMB", 7)]
+    [InlineData(3, "COLOURS", 7)]
+    public void EachArenaPlaysToItsResultUnderItsOwnName(int row, string name, int seed)
+    {
+        GameRandom.Seed(seed);
+        Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode(Save));
+        var (title, status, resultTitle, resultStatus, place) = ("", "", "", "", 0);
+        List<Step> steps =
+        [
+            .. ToArena(row),
+            new(d => Watch(d, d.Time), 1, d =>
+            {
+                var page = EngineObject.FindObjectOfType<UI_ResultStar>(true)!;
+                (title, status, place) = (page.txt_LocationName!.text, page.txt_LocationStatus!.text, d.Level!.place);
+                d.Click("HUD/Result/StarPage/Continue");
+            }, "star page Continue"),
+            new(d => d.ViewShown("Result"), 1.5, _ => (resultTitle, resultStatus) = (UI_Result.instance!.txt_LocationName!.text, UI_Result.instance.txt_LocationStatus!.text), "result page"),
+        ];
+        var driver = new SessionDriver(engine, steps);
+        SceneManager.LoadScene("Loading");
+
+        driver.Play(limitSeconds: 600);
+
+        WriteScript(row, seed, driver);
+        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"; views: "
+            + string.Join(",", UIView.VisibleViews.Select(v => v.viewName)));
+        Assert.Equal(name, title);
+        var won = PlayerInfoController.isWin;
+        Assert.Equal((won ? "COMPLETED" : "FAILED") + " - " + place + " place", status);
+        Assert.True(won == (place == 1), $"place {place} won {won}");
+        Assert.Equal((title, status), (resultTitle, resultStatus));
+    }
+
+    // With BACKROAD_ARENA_SCRIPTS set to a folder, each session is written there as an input script the window replays.
+    private static void WriteScript(int row, int seed, SessionDriver driver)
+    {
+        var folder = Environment.GetEnvironmentVariable("BACKROAD_ARENA_SCRIPTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        var lines = new List<string>
+        {
+            $"# Arena row {row + 1} of the ARENAS list from the garage (arena-list.save.json; --seed {seed}): the start panel, the story's",
+            "# lines, the notices, ARENAS, the row's PLAY and the car panel's PLAY; then the player only watches while the bots",
+            "# fight, a wreck's repair is declined, and the run ends in the arena's result.",
+        };
+        lines.AddRange(driver.Script);
+        File.WriteAllLines(Path.Combine(folder, $"arena-{row + 1}.input.txt"), lines);
+        File.WriteAllText(Path.Combine(folder, "arena-list.save.json"), Save);
+    }
+
+    // The league's Play opens the older mode list, whose challenges mode leads through its location list and the car
+    // panel into the first challenge's scene.
+    [Fact]
+    public void TheLeaguesPlayLeadsThroughTheModeListIntoAChallenge()
+    {
+        Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode(Save));
+        var modeName = "";
+        List<Step> steps =
+        [
+            .. IntoTheGarage,
+            new(d => d.Scene == "MainMenu" && d.ViewShown("MainMenu") && d.Loaded, 1, d => d.Click("Canvas/MainMenu/League"), "LEAGUE"),
+            new(d => d.ViewShown("League"), 1, d => d.Click("Canvas/League/Play"), "league Play"),
+            new(d => d.ViewShown("GameMode") && Shown("Canvas/GameMode/List/GameModeRow(Clone)"), 1, d =>
+            {
+                modeName = GameObject.Find("Canvas/GameMode/List/GameModeRow(Clone)/Name")!.GetComponent<Platform.UI.Text>()!.text;
+                d.Click("Canvas/GameMode/List/GameModeRow", 0, "Play");
+            }, "challenges Play"),
+            new(d => d.ViewShown("Locations") && Shown("Canvas/ModeLocations/Play"), 1, d => d.Click("Canvas/ModeLocations/Play"), "locations Play"),
+            new(d => d.ViewShown("CarInfo"), 1, d => d.Click("Canvas/CarInfo/Play"), "car panel Play"),
+            new(d => d.SceneJustLoaded && d.Scene == "Challenge_Football", 1, _ => { }, "the football challenge"),
+        ];
+        var driver = new SessionDriver(engine, steps);
+        SceneManager.LoadScene("Loading");
+
+        driver.Play(limitSeconds: 120);
+
+        Assert.True(driver.Done, $"the session stalled in {driver.Scene} before \"{driver.Waiting}\"; views: "
+            + string.Join(",", UIView.VisibleViews.Select(v => v.viewName)));
+        Assert.Equal("CHALLENGES", modeName.ToUpperInvariant());
+        Assert.Equal("challenges", InventoryController.instance!.modeCurr!.modeData!.id);
     }
 }

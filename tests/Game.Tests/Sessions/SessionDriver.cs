@@ -53,6 +53,9 @@ public sealed class SessionDriver
 
     private double Now => engine.TimeState.unscaledTimeAsDouble;
 
+    /// <summary>Seconds since the session began, on the engine's clock.</summary>
+    public double Time => Now;
+
     /// <summary>Every click and key as an input script's lines, so the window can replay the session.</summary>
     public List<string> Script { get; } = new();
 
@@ -71,9 +74,14 @@ public sealed class SessionDriver
     /// <paramref name="nth"/> of active siblings sharing its name (tiles built from one template). Fails when the object
     /// is missing or something else lies over its middle, so a moved or covered button shows as such.
     /// </summary>
-    public void Click(string path, int nth = 0)
+    public void Click(string path, int nth = 0) => ClickOn(Find(path, nth), path, nth);
+
+    /// <summary>Clicks <paramref name="child"/> (a path below it) of the <paramref name="nth"/> active row at <paramref name="rowPath"/>: a row's own button.</summary>
+    public void Click(string rowPath, int nth, string child)
+        => ClickOn(Find(rowPath, nth).Find(child) as RectTransform ?? throw new Xunit.Sdk.XunitException($"{rowPath} (#{nth}) has no {child}"), rowPath + "/" + child, nth);
+
+    private void ClickOn(RectTransform target, string path, int nth)
     {
-        var target = Find(path, nth);
         var at = RectTransformUtility.ScreenRect(target).center;
         var hits = new List<RaycastResult>();
         UISystem.Ensure(engine).EventSystem.RaycastAll(at, hits);
