@@ -25,11 +25,7 @@ public class EndlessSessionTests : HeadlessSessionTest
 {
     public EndlessSessionTests() : base(seed: 21)
     {
-        // A recording is replayed by the executable, whose counted run starts the day's clock at its launch.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BACKROAD_ENDLESS_SCRIPTS"))) return;
-        var launch = DateTime.Now;
-        launch = launch.AddTicks(-(launch.Ticks % TimeSpan.TicksPerSecond));
-        WallClock.SetSource(() => launch.AddSeconds(clock.Now));
+        ClockFromLaunchWhenRecording("BACKROAD_ENDLESS_SCRIPTS");
     }
 
     private static readonly string[] Cars = ["car_sparrow", "car_lynx", "car_trekker"];
@@ -62,94 +58,18 @@ public class EndlessSessionTests : HeadlessSessionTest
 
     private static bool Shown(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
-    // ---- The garage: the story's dialogue and the notices the saved progress brings come up first.
+    private bool OfferUp(SessionDriver d) => OfferUp(d, Mark);
 
-    private double nextTap;
-    private double quietSince = -1;
-    private double offerSince = -1;
-
-    private static readonly string[] OfferCloses =
-        new[] { "CarPack", "AllCars", "StartClass", "Timer", "StarterTimer" }.Select(o => "Canvas/OfferPopups/" + o + "/Close").ToArray();
-
-    /// <summary>A timed offer that comes up over the screen is closed (true while one is on screen).</summary>
-    private bool OfferUp(SessionDriver d)
-    {
-        var close = OfferCloses.FirstOrDefault(Shown);
-        if (close is null)
-        {
-            offerSince = -1;
-            return false;
-        }
-        if (offerSince < 0) offerSince = Now;
-        // It takes clicks once its entrance is over.
-        if (Now - offerSince < 1.0 || Now < nextTap) return true;
-        nextTap = Now + 0.6;
-        try
-        {
-            d.Click(close);
-            Mark("offer closed: " + close);
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            // Not clickable yet: again a moment later.
-        }
-        return true;
-    }
-
-    private bool ClearGarage(SessionDriver d)
-    {
-        if (d.Scene != "MainMenu" || !d.Loaded || !d.ViewShown("MainMenu")) return false;
-        // Whichever lies on top takes the click; the windows come up in no fixed order.
-        var open = new[]
-        {
-            "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
-            "Canvas/AdvancedModesOpened/Panel/Close",
-        }.Concat(OfferCloses).Where(Shown).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Shown)).ToList();
-        if (open.Count == 0)
-        {
-            if (quietSince < 0) quietSince = Now;
-            return Now - quietSince > 1.0;
-        }
-        quietSince = -1;
-        if (Now < nextTap) return false;
-        nextTap = Now + 0.6;
-        foreach (var path in open)
-        {
-            try
-            {
-                d.Click(path);
-                Mark("garage: " + path);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException)
-            {
-                // Covered by another of them: that one goes first.
-            }
-        }
-        return false;
-    }
+    private bool ClearGarage(SessionDriver d) => ClearGarage(d, Mark);
 
     // ---- The pilot
 
-    private readonly Dictionary<KeyCode, bool> held = new();
     private double nextDecision;
     private int deaths;
     private int scoreAtFirstDeath = -1;
     private float healthAfterRespawn = -1f;
-    private readonly List<string> events = new();
     private int piecesSeen;
     private double nextTrace;
-
-    private void Hold(SessionDriver d, KeyCode key, bool down)
-    {
-        if (held.GetValueOrDefault(key) == down) return;
-        held[key] = down;
-        d.Key(key, down);
-    }
-
-    private double Now => engine.TimeState.unscaledTimeAsDouble;
-
-    private void Mark(string what) => events.Add($"{Now:0.##} s (frame {(int)(Now * 60)}): {what}");
 
     // Where the pilot stood every 10 s, for the message of a stalled session.
     private readonly List<string> traces = new();
@@ -183,7 +103,7 @@ public class EndlessSessionTests : HeadlessSessionTest
         }
         if (d.ViewShown("EndlessResult"))
         {
-            foreach (var k in held.Keys.ToList()) Hold(d, k, false);
+            ReleaseKeys(d);
             Mark("the result");
             return true;
         }
@@ -193,7 +113,7 @@ public class EndlessSessionTests : HeadlessSessionTest
         var health = level.car!.GetComponent<HealthController>()!;
         if (health.isDeath)
         {
-            foreach (var k in held.Keys.ToList()) Hold(d, k, false);
+            ReleaseKeys(d);
             return false;
         }
         if (deaths == 1 && healthAfterRespawn < 0f && Now > nextDecision)
@@ -222,9 +142,7 @@ public class EndlessSessionTests : HeadlessSessionTest
         if (drown && chain.curr >= 1) target = current.transform.TransformPoint(new Vector3(16f, 0f, 80f));
         else if (chain.curr < chain.waypoints.Length && chain.waypoints[chain.curr] is { } gate) target = gate.transform.position + gate.transform.forward * 6f;
         else target = current.tr_Finish!.position;
-        var to = target - car.position;
-        var f = car.forward;
-        var angle = MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * 180f / MathF.PI;
+        var angle = AngleTo(car, target);
         Hold(d, KeyCode.D, angle < -6f);
         Hold(d, KeyCode.A, angle > 6f);
         var speed = level.car.Body!.velocity.Length();

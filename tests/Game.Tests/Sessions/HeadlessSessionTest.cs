@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Host;
 using Backroad.Platform.Input;
+using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
 using static Backroad.Game.Tests.Sessions.SessionDriver;
 
@@ -55,6 +56,114 @@ public abstract class HeadlessSessionTest : GameTest
     /// <summary>Taps a story dialogue on, one line per tap, <paramref name="taps"/> times, once the garage's loading cover is gone.</summary>
     protected static Step[] Taps(string dialogue, int taps, string name)
         => Enumerable.Range(1, taps).Select(i => new Step(_ => Active(dialogue) && !Active("Canvas/Loading"), 0.4, d => d.Click(dialogue + "/Tap"), name + " tap " + i)).ToArray();
+
+    protected double Now => engine.TimeState.unscaledTimeAsDouble;
+
+    /// <summary>What a recorded session met and when, for its script's header and a stalled session's message.</summary>
+    protected readonly List<string> events = new();
+
+    protected void Mark(string what) => events.Add($"{Now:0.##} s (frame {(int)(Now * 60)}): {what}");
+
+    /// <summary>
+    /// While a session is being recorded (<paramref name="variable"/> names the folder), the wall clock starts at this
+    /// run's launch, as the executable's counted run that replays it starts the day's clock at its own.
+    /// </summary>
+    protected void ClockFromLaunchWhenRecording(string variable)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable))) return;
+        var launch = DateTime.Now;
+        launch = launch.AddTicks(-(launch.Ticks % TimeSpan.TicksPerSecond));
+        WallClock.SetSource(() => launch.AddSeconds(clock.Now));
+    }
+
+    // The pilot's keys: each held or let go only when that changes, so the script holds one line per change.
+    private readonly Dictionary<KeyCode, bool> held = new();
+
+    protected void Hold(SessionDriver d, KeyCode key, bool down)
+    {
+        if (held.GetValueOrDefault(key) == down) return;
+        held[key] = down;
+        d.Key(key, down);
+    }
+
+    /// <summary>Degrees the car must turn to face <paramref name="target"/> on the ground, positive to the left.</summary>
+    protected static float AngleTo(Transform car, System.Numerics.Vector3 target)
+    {
+        var to = target - car.position;
+        var f = car.forward;
+        return MathF.Atan2(f.X * to.Z - f.Z * to.X, f.X * to.X + f.Z * to.Z) * 180f / MathF.PI;
+    }
+
+    protected void ReleaseKeys(SessionDriver d)
+    {
+        foreach (var k in held.Keys.ToList()) Hold(d, k, false);
+    }
+
+    // The garage: the story's dialogue and the notices the saved progress brings come up first, in no fixed order.
+    private double nextTap;
+    private double quietSince = -1;
+    private double offerSince = -1;
+
+    protected static readonly string[] OfferCloses =
+        new[] { "CarPack", "AllCars", "StartClass", "Timer", "StarterTimer" }.Select(o => "Canvas/OfferPopups/" + o + "/Close").ToArray();
+
+    /// <summary>A timed offer that comes up over the screen is closed (true while one is on screen).</summary>
+    protected bool OfferUp(SessionDriver d, Action<string> mark)
+    {
+        var close = OfferCloses.FirstOrDefault(Active);
+        if (close is null)
+        {
+            offerSince = -1;
+            return false;
+        }
+        if (offerSince < 0) offerSince = Now;
+        // It takes clicks once its entrance is over.
+        if (Now - offerSince < 1.0 || Now < nextTap) return true;
+        nextTap = Now + 0.6;
+        try
+        {
+            d.Click(close);
+            mark("offer closed: " + close);
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            // Not clickable yet: again a moment later.
+        }
+        return true;
+    }
+
+    protected bool ClearGarage(SessionDriver d, Action<string> mark)
+    {
+        if (d.Scene != "MainMenu" || !d.Loaded || !d.ViewShown("MainMenu")) return false;
+        // Whichever lies on top takes the click; the windows come up in no fixed order.
+        var open = new[]
+        {
+            "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
+            "Canvas/AdvancedModesOpened/Panel/Close",
+        }.Concat(OfferCloses).Where(Active).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Active)).ToList();
+        if (open.Count == 0)
+        {
+            if (quietSince < 0) quietSince = Now;
+            return Now - quietSince > 1.0;
+        }
+        quietSince = -1;
+        if (Now < nextTap) return false;
+        nextTap = Now + 0.6;
+        foreach (var path in open)
+        {
+            try
+            {
+                d.Click(path);
+                mark("garage: " + path);
+                break;
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // Covered by another of them: that one goes first.
+            }
+        }
+        return false;
+    }
 
     // Outside the first campaign stages a stage may first offer a closed car to try (at random): this player declines.
     protected static Step DeclineClosedCarOffer()
