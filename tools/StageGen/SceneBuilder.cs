@@ -103,6 +103,7 @@ public sealed partial class SceneBuilder
             ("waypoints", new JsonArray(waypoints.Select(w => (JsonNode)Ref("Route/" + w)).ToArray())),
             ("finish", d.List("route").Any(r => r.Kind == "finish") ? Ref("Route/Finish") : null))))));
         objects.Add(Level(d, race));
+        if (d.Has("ambience")) objects.Add(Ambience(d.Object("ambience")));
         // A cargo run is a mode on its own object; the level hands it the car's load at every spawn.
         if (d.String("mode") == "cargo" || d.Has("cargo")) objects.Add(O(("name", S("ModeCargo")), ("components", A(O(("type", S("ModeCargo")))))));
         return O(("objects", objects));
@@ -256,6 +257,12 @@ public sealed partial class SceneBuilder
         }
         return O(("name", S("Route")), ("children", children));
     }
+
+    // The stage's own background sound, looped under the engine and following the sound switch.
+    private static JsonObject Ambience(Item a)
+        => O(("name", S("Ambience")), ("components", A(
+            O(("type", S("AudioSource")), ("clip", S(a.String("clip"))), ("loop", B(true)), ("volume", N(a.Number("volume", 0.4)))),
+            O(("type", S("SoundObj"))))));
 
     private static JsonObject Wall(string name, double x, double z, double sx, double sz, double y, double height)
         => O(("name", S(name)), ("position", V(x, y, z)), ("components", A(O(("type", S("BoxCollider")), ("size", V(sx, height, sz))))));

@@ -16,7 +16,7 @@ public static class Synth
     public static readonly string[] Names =
     {
         "engine", "tyre", "skid", "click", "reward_1", "reward_2", "reward_3", "reward_4", "coin", "beep",
-        "explosion", "crash", "splash", "music_menu", "music_drive",
+        "explosion", "crash", "splash", "wind", "music_menu", "music_drive",
     };
 
     /// <summary>A new clip of that name, or null for a name the synthesiser does not know.</summary>
@@ -37,6 +37,7 @@ public static class Synth
             "explosion" => Explosion(),
             "crash" => Crash(),
             "splash" => Splash(),
+            "wind" => Wind(),
             "music_menu" => Music(92f, new[] { 0, 5, 9, 7 }, 0.6f, 3),
             "music_drive" => Music(124f, new[] { 0, 0, 8, 10 }, 1f, 5),
             _ => null,
@@ -191,6 +192,14 @@ public static class Synth
     {
         var s = Noise(0.9f, 0.25f, 0.3f, 31);
         for (var i = 0; i < s.Length; i++) s[i] *= MathF.Exp(-(float)i / Rate * 4f);
+        return s;
+    }
+
+    // A low hiss of wind over open ground that swells and falls in two gusts; whole cycles over the clip, so it loops.
+    private static float[] Wind()
+    {
+        var s = Noise(8f, 0.015f, 0.6f, 43);
+        for (var i = 0; i < s.Length; i++) s[i] *= 0.55f + 0.45f * MathF.Sin(i * 2f * MathF.PI * 2f / s.Length);
         return s;
     }
 
