@@ -34,12 +34,6 @@ public class MountainSessionTests : HeadlessSessionTest
     // The first four mountain locations won, the Trekker's speed raised once: its rating of 378 meets the fifth's 370.
     private static string Save() => EndlessSessionTests.Save(3).Replace("\"car_trekker\":{\"isCurrent\":true,\"levelSpeed\":0", "\"car_trekker\":{\"isCurrent\":true,\"levelSpeed\":1");
 
-    private double Now => engine.TimeState.unscaledTimeAsDouble;
-
-    private readonly List<string> events = new();
-
-    private void Mark(string what) => events.Add($"{Now:0.##} s (frame {(int)(Now * 60)}): {what}");
-
     // The notices, the calendar, the story and the timed offers the saved progress brings come up in no fixed
     // order: whichever lies on top is closed until the garage has been quiet for a second.
     private static readonly string[] Closers =
@@ -100,23 +94,15 @@ public class MountainSessionTests : HeadlessSessionTest
 
     // ---- The pilot: steers for the gate ahead, slows for bends and holds back on the climbs' crests.
 
-    private readonly Dictionary<KeyCode, bool> held = new();
     private double nextDecision;
     private int gatesSeen = -1;
     private double nextTrace;
-
-    private void Hold(SessionDriver d, KeyCode key, bool down)
-    {
-        if (held.GetValueOrDefault(key) == down) return;
-        held[key] = down;
-        d.Key(key, down);
-    }
 
     private bool Pilot(SessionDriver d)
     {
         if (d.Finished)
         {
-            foreach (var k in held.Keys.ToList()) Hold(d, k, false);
+            ReleaseKeys(d);
             Mark("the finish");
             return true;
         }
