@@ -24,7 +24,7 @@ public class LocationContentTests : GameTest
     /// Maps whose stages are still being laid: their unbuilt locations show "soon" on the selection screen. A map
     /// leaves this list with its last stage, and from then on every one of its locations must have its scene.
     /// </summary>
-    private static readonly HashSet<string> MapsBeingBuilt = ["S1", "S2", "S3"];
+    private static readonly HashSet<string> MapsBeingBuilt = ["S1"];
 
     private static string Root => ContentRoot.Resolve(null) ?? throw new InvalidOperationException("no content folder");
 
