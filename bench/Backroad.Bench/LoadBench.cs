@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Backroad.Core;
+using Backroad.Menu;
 using Backroad.Platform.Content;
 using Backroad.Platform.Host;
 using Backroad.Platform.Loop;
@@ -8,8 +10,9 @@ using Backroad.Platform.Storage;
 namespace Backroad.Bench;
 
 /// <summary>
-/// Time from asking for each stage to its first drawn frame, and its slowest of the next frames (where a late
-/// start-up freeze shows), headless, with the game's own content and a fresh save.
+/// Time from start-up to the garage's first frame for a returning player, then from asking for each stage to its first
+/// drawn frame, its slowest of the next frames (where a late start-up freeze shows) and the managed memory the stage
+/// holds, headless, with the game's own content. Stages load on demand: neither figure should grow with their number.
 /// </summary>
 public static class LoadBench
 {
@@ -24,8 +27,46 @@ public static class LoadBench
             return;
         }
         var stages = Directory.GetFiles(Path.Combine(root, "stages"), "*.json").Select(Path.GetFileNameWithoutExtension).Order().ToList();
+        Garage(root, stages.Count);
         foreach (var stage in stages) Measure(root, stage!);
     }
+
+    // A player who has played before (consent given, language chosen, the driving tutorial done, a car owned) goes
+    // from the loading scene straight to the garage.
+    private static void Garage(string root, int stageCount)
+    {
+        var data = Directory.CreateTempSubdirectory("backroad-garage-");
+        try
+        {
+            var total = Stopwatch.StartNew();
+            using var engine = new Engine(new FakeClock(1.0 / 60));
+            PrefsService.Configure(engine, data.FullName);
+            Prefs.Protected.SetInt(UI_GDRP.AcceptKey, 1);
+            Prefs.Protected.SetInt("isTutorial_CarControl", 1);
+            Prefs.Protected.SetString(InventoryController.SaveKey, SaveCodec.Encode("{\"version\":5,\"cars\":{\"car_sparrow\":{\"isCurrent\":true}}}"));
+            Prefs.Plain.SetInt(UI_SelectLanguage.ShownKey, 1);
+            GameAssembly.Prepare(engine, root);
+            using var host = RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false });
+            SceneManager.LoadScene("Loading");
+            var frames = 0;
+            for (; frames < 1200 && SceneManager.GetActiveScene().name != "MainMenu"; frames++)
+            {
+                engine.Frame();
+                host.Present();
+            }
+            engine.Frame();
+            host.Present();
+            var scene = SceneManager.GetActiveScene().name;
+            Console.WriteLine($"garage: start-up to the garage's first frame {total.Elapsed.TotalMilliseconds:F0} ms ({frames} frames of the loading scene, in {scene}), "
+                + $"managed memory {Megabytes(GC.GetTotalMemory(true))} MB, with {stageCount} stage descriptions in the content");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Measure(string root, string stage)
     {
@@ -50,7 +91,8 @@ public static class LoadBench
                 host.Present();
                 slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
             }
-            Console.WriteLine($"load {stage}: first frame {first:F0} ms, slowest of the next {Frames - 1} frames {slowest:F0} ms, all {total.Elapsed.TotalMilliseconds:F0} ms");
+            Console.WriteLine($"load {stage}: first frame {first:F0} ms, slowest of the next {Frames - 1} frames {slowest:F0} ms, all {total.Elapsed.TotalMilliseconds:F0} ms, "
+                + $"managed memory with the stage {Megabytes(GC.GetTotalMemory(true))} MB");
         }
         finally
         {
