@@ -84,6 +84,14 @@ public sealed class ScriptedInput : IInputBackend
     public static ScriptedInput Parse(string text, string source = "script")
     {
         var s = new ScriptedInput();
+        s.Append(text, source);
+        return s;
+    }
+
+    /// <summary>Adds a script's lines to this timeline, at their own times.</summary>
+    public void Append(string text, string source = "script")
+    {
+        var s = this;
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -102,7 +110,6 @@ public sealed class ScriptedInput : IInputBackend
                 throw new FormatException($"{source}:{lineNo}: cannot read input line '{line}': {e.Message}", e);
             }
         }
-        return s;
     }
 
     private static void AddAction(ScriptedInput s, double time, string[] p)

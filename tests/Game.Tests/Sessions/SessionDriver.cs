@@ -93,6 +93,22 @@ public sealed class SessionDriver
         input.At(Now + 0.05, s => s.MouseUp());
     }
 
+    /// <summary>Clicks a point of the screen (pixels from the bottom-left), for what is drawn outside the interface's objects.</summary>
+    public void ClickAt(float x, float y, string what)
+    {
+        var at = new Vector2(x, y);
+        Note(FormattableString.Invariant($"click {x} {y}   # {what}"));
+        input.At(Now, s => { s.SetMouse(at); s.MouseDown(); });
+        input.At(Now + 0.05, s => s.MouseUp());
+    }
+
+    /// <summary>Plays a recorded input script's clicks and keys at their own times, beside the steps, and keeps its lines in <see cref="Script"/>.</summary>
+    public void Prelude(string script)
+    {
+        input.Append(script, "prelude");
+        Script.AddRange(script.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')));
+    }
+
     private static RectTransform Find(string path, int nth)
     {
         var cut = path.LastIndexOf('/');
