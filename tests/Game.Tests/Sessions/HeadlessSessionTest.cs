@@ -132,14 +132,19 @@ public abstract class HeadlessSessionTest : GameTest
         return true;
     }
 
-    protected bool ClearGarage(SessionDriver d, Action<string> mark)
+    /// <summary>
+    /// Clicks away the garage's pop-ups, the one on top first; true once none has come for a second. A won stage
+    /// comes back to the game selection: <paramref name="atSelectionToo"/> clears them there as well.
+    /// </summary>
+    protected bool ClearGarage(SessionDriver d, Action<string> mark, bool atSelectionToo = false)
     {
-        if (d.Scene != "MainMenu" || !d.Loaded || !d.ViewShown("MainMenu")) return false;
+        if (d.Scene != "MainMenu" || !d.Loaded || !(d.ViewShown("MainMenu") || (atSelectionToo && d.ViewShown("SelectionGame")))) return false;
         // Whichever lies on top takes the click; the windows come up in no fixed order.
         var open = new[]
         {
             "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
-            "Canvas/AdvancedModesOpened/Panel/Close",
+            "Canvas/AdvancedModesOpened/Panel/Close", "Canvas/CarNew/Panel/Inner/Open", "Canvas/RateUs/Main/Stars/Panel/Close",
+            "Canvas/StarterPack/Window/Panel/Close",
         }.Concat(OfferCloses).Where(Active).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Active)).ToList();
         if (open.Count == 0)
         {

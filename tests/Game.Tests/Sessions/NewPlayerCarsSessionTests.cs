@@ -20,19 +20,9 @@ public class NewPlayerCarsSessionTests : HeadlessSessionTest
 {
     private const int Seed = 5;
 
-    public NewPlayerCarsSessionTests() : base(seed: Seed)
-    {
-        // A recording is replayed by the executable, whose counted run starts the day's clock at its launch.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BACKROAD_SESSION_SCRIPTS"))) return;
-        var launch = DateTime.Now;
-        launch = launch.AddTicks(-(launch.Ticks % TimeSpan.TicksPerSecond));
-        WallClock.SetSource(() => launch.AddSeconds(clock.Now));
-    }
+    public NewPlayerCarsSessionTests() : base(seed: Seed) => ClockFromLaunchWhenRecording("BACKROAD_SESSION_SCRIPTS");
 
     private StandInAdNetwork Network => (StandInAdNetwork)SdkServices.Of(engine).AdNetwork;
-    private double Now => engine.TimeState.unscaledTimeAsDouble;
-    private readonly List<string> events = new();
-    private void Mark(string what) => events.Add($"{Now:0.##} s (frame {(int)(Now * 60)}): {what}");
 
     private static string RepoFile(string relative)
     {
@@ -44,47 +34,7 @@ public class NewPlayerCarsSessionTests : HeadlessSessionTest
         throw new FileNotFoundException(relative);
     }
 
-    // ---- The garage's pop-ups: whichever lies on top takes the click, until none has come for a second.
-
-    private double nextTap, quietSince = -1;
-
-    private static readonly string[] Closes =
-    [
-        "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
-        "Canvas/AdvancedModesOpened/Panel/Close", "Canvas/CarNew/Panel/Inner/Open", "Canvas/RateUs/Main/Stars/Panel/Close", "Canvas/StarterPack/Window/Panel/Close",
-        .. new[] { "CarPack", "AllCars", "StartClass", "Timer", "StarterTimer" }.Select(o => "Canvas/OfferPopups/" + o + "/Close"),
-        .. Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap"),
-    ];
-
-    private bool GarageClear(SessionDriver d)
-    {
-        if (d.Scene != "MainMenu" || !d.Loaded || !(d.ViewShown("MainMenu") || d.ViewShown("SelectionGame"))) return false;
-        var open = Closes.Where(Active).ToList();
-        if (open.Count == 0)
-        {
-            if (quietSince < 0) quietSince = Now;
-            return Now - quietSince > 1.0;
-        }
-        quietSince = -1;
-        if (Now < nextTap) return false;
-        nextTap = Now + 0.6;
-        foreach (var path in open)
-        {
-            try
-            {
-                d.Click(path);
-                Mark("garage: " + path);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException)
-            {
-                // Covered by another of them: that one goes first.
-            }
-        }
-        return false;
-    }
-
-    private Step Clear(string name) => new(d => { var done = GarageClear(d); if (done) quietSince = -1; return done; }, 0.3, _ => { }, name);
+    private Step Clear(string name) => new(d => ClearGarage(d, Mark, atSelectionToo: true), 0.3, _ => { }, name);
 
     // One video at a time: OPEN FOR A VIDEO, the advert watched and closed, the roulette's stop; true once the Dune is owned.
     private double nextSpin, shopSince = -1;
