@@ -34,49 +34,12 @@ public class MountainSessionTests : HeadlessSessionTest
     // The first four mountain locations won, the Trekker's speed raised once: its rating of 378 meets the fifth's 370.
     private static string Save() => EndlessSessionTests.Save(3).Replace("\"car_trekker\":{\"isCurrent\":true,\"levelSpeed\":0", "\"car_trekker\":{\"isCurrent\":true,\"levelSpeed\":1");
 
-    // The notices, the calendar, the story and the timed offers the saved progress brings come up in no fixed
-    // order: whichever lies on top is closed until the garage has been quiet for a second.
-    private static readonly string[] Closers =
-    [
-        "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
-        "Canvas/AdvancedModesOpened/Panel/Close", .. new[] { "CarPack", "AllCars", "StartClass", "Timer", "StarterTimer" }.Select(o => "Canvas/OfferPopups/" + o + "/Close"),
-        .. Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap"),
-    ];
-
-    private double quietSince = -1, nextTap;
-
-    private bool GarageQuiet(SessionDriver d)
-    {
-        if (d.Scene != "MainMenu" || !d.Loaded || !d.ViewShown("MainMenu")) return false;
-        var open = Closers.Where(Active).ToList();
-        if (open.Count == 0)
-        {
-            if (quietSince < 0) quietSince = Now;
-            return Now - quietSince > 1.0;
-        }
-        quietSince = -1;
-        if (Now < nextTap) return false;
-        nextTap = Now + 0.6;
-        foreach (var path in open)
-        {
-            try
-            {
-                d.Click(path);
-                Mark("garage: " + path);
-                return false;
-            }
-            catch (Xunit.Sdk.XunitException)
-            {
-                // Covered by another of them: that one goes first.
-            }
-        }
-        return false;
-    }
-
     // A timed offer may come up over the selection: closed once its entrance is over (true while one is up).
+    private double nextTap;
+
     private bool OfferUp(SessionDriver d)
     {
-        var close = Closers.Where(c => c.Contains("OfferPopups")).FirstOrDefault(Active);
+        var close = OfferCloses.FirstOrDefault(Active);
         if (close is null) return false;
         if (Now < nextTap) return true;
         nextTap = Now + 1.0;
@@ -143,7 +106,7 @@ public class MountainSessionTests : HeadlessSessionTest
         var silverBefore = 30000;
         var steps = new List<Step>
         {
-            new(GarageQuiet, 0.5, _ => { }, "the garage's dialogues and notices"),
+            new(d => ClearGarage(d, Mark), 0.5, _ => { }, "the garage's dialogues and notices"),
             new(d => d.ViewShown("MainMenu"), 1, d => d.Click("Canvas/MainMenu/Play"), "garage Play"),
             new(d => !OfferUp(d) && d.ViewShown("SelectionGame"), 1, d => d.Click("Canvas/Selection/Modes/List/ModeTile", 0), "the mountain's campaign"),
             new(_ => true, 1, d => d.Click("Canvas/Selection/Locations/Grid/LocationTile", 4), "location 5"),
