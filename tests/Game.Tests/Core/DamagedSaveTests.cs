@@ -47,11 +47,12 @@ public class DamagedSaveTests : EconomyTest
         var bomb = Convert.ToBase64String(ZLib(Spaces(40 * 1024 * 1024)));
         Assert.True(bomb.Length < 100_000);
         Prefs.Protected.SetString(InventoryController.SaveKey, bomb);
-        var before = GC.GetTotalAllocatedBytes(true);
+        // Counted on this thread alone: other tests may be driving stages beside this one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
 
         inv.Load("");
 
-        var allocated = GC.GetTotalAllocatedBytes(true) - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(bomb, Prefs.Protected.GetString(InventoryController.BrokenSaveKey));
         Assert.Contains(Log, l => l.Contains("inflates to more than 32 MB", StringComparison.Ordinal));
         Assert.True(allocated < 3L * SaveCodec.MaxTextBytes, $"{allocated / 1048576} MB allocated");
