@@ -44,30 +44,30 @@ internal static class SdkPanelPainter
         c.Rect(l.Screen, Dim);
         c.Rect(l.Box, BoxColor);
         c.Rect(l.TitleBand, p.Accent);
-        c.Text(p.Title, l.Title, SdkPanelLayout.TitleSize, Color.white, TextAnchor.MiddleLeft);
-        c.Text(p.Body, l.Body, SdkPanelLayout.BodySize, Ink, TextAnchor.UpperLeft);
-        c.Text(p.Caption, l.Caption, SdkPanelLayout.CaptionSize, Muted, TextAnchor.UpperLeft);
+        c.Text(p.Title, l.Title, l.Scale * SdkPanelLayout.TitleSize, Color.white, TextAnchor.MiddleLeft);
+        c.Text(p.Body, l.Body, l.Scale * SdkPanelLayout.BodySize, Ink, TextAnchor.UpperLeft);
+        c.Text(p.Caption, l.Caption, l.Scale * SdkPanelLayout.CaptionSize, Muted, TextAnchor.UpperLeft);
         Buttons(c, p, l);
     }
 
     private static void Advert(Painter c, SdkPanel p, SdkPanelLayout l)
     {
         c.Rect(l.Screen, AdBackdrop);
-        c.Text(p.Caption, l.Caption, SdkPanelLayout.StatusSize, new Color(0.75f, 0.77f, 0.82f), TextAnchor.MiddleLeft);
-        c.Text(p.Status, l.Status, SdkPanelLayout.StatusSize, Color.white, TextAnchor.MiddleRight);
+        c.Text(p.Caption, l.Caption, l.Scale * SdkPanelLayout.StatusSize, new Color(0.75f, 0.77f, 0.82f), TextAnchor.MiddleLeft);
+        c.Text(p.Status, l.Status, l.Scale * SdkPanelLayout.StatusSize, Color.white, TextAnchor.MiddleRight);
         c.Rect(l.Creative, p.Accent);
         Scenery(c, l.Scenery, p.Accent);
-        c.Text(p.Title, l.Title, SdkPanelLayout.HeadlineSize, Color.white, TextAnchor.MiddleCenter);
-        c.Text(p.Body, l.Body, SdkPanelLayout.TaglineSize, new Color(1f, 1f, 1f, 0.9f), TextAnchor.UpperCenter);
+        c.Text(p.Title, l.Title, l.Scale * SdkPanelLayout.HeadlineSize, Color.white, TextAnchor.MiddleCenter);
+        c.Text(p.Body, l.Body, l.Scale * SdkPanelLayout.TaglineSize, new Color(1f, 1f, 1f, 0.9f), TextAnchor.UpperCenter);
         if (!string.IsNullOrEmpty(p.CallToAction))
         {
             c.Rect(l.CallToAction, Color.white);
-            c.Text(p.CallToAction, l.CallToAction, SdkPanelLayout.ButtonSize, p.Accent * 0.8f, TextAnchor.MiddleCenter);
+            c.Text(p.CallToAction, l.CallToAction, l.Scale * SdkPanelLayout.ButtonSize, p.Accent * 0.8f, TextAnchor.MiddleCenter);
         }
         if (!string.IsNullOrEmpty(p.Notice))
         {
             c.Rect(l.Notice, NoticeColor);
-            c.Text(p.Notice, l.Notice, SdkPanelLayout.NoticeSize, Ink, TextAnchor.MiddleCenter);
+            c.Text(p.Notice, l.Notice, l.Scale * SdkPanelLayout.NoticeSize, Ink, TextAnchor.MiddleCenter);
         }
         if (p.Progress >= 0f)
         {
@@ -106,7 +106,7 @@ internal static class SdkPanelPainter
             var b = p.Buttons[i];
             var colour = !b.Enabled ? Disabled : b.Role == SdkButtonRole.Primary ? PrimaryColor : ButtonColor;
             c.Rect(l.Buttons[i], colour);
-            c.Text(b.Label, l.Buttons[i], SdkPanelLayout.ButtonSize, Color.white, TextAnchor.MiddleCenter);
+            c.Text(b.Label, l.Buttons[i], l.Scale * SdkPanelLayout.ButtonSize, Color.white, TextAnchor.MiddleCenter);
         }
     }
 

@@ -148,4 +148,55 @@ public sealed class SdkScreenTests : IDisposable
         Assert.Contains(labelGlyphs, pen => hit.Contains(pen - new Vector2(0, 1)));
         Assert.All(list.Vertices, v => Assert.True(v.position.X is >= 0 and <= 1280 && v.position.Y is >= 0 and <= 720));
     }
+
+    // The longest texts the stand-in advert shows in its bar and its notice.
+    private static SdkPanel RewardedAdvert() => new("Mud Kings Tyres", SdkPanelKind.Advert)
+    {
+        Body = "Grip that never quits.\nAll-terrain tread for every backroad.", CallToAction = "Shop now", Caption = "Advert · not personalised",
+        Status = "Reward earned", Notice = "Reward earned! Close the advert to collect it.", Progress = 1f,
+    };
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheAdvertsPartsFitTheWindowApartFromEachOther(int width, int height)
+    {
+        var p = RewardedAdvert();
+        p.AddButton("Learn more", () => { });
+        p.AddButton("Close ✕", () => { }, SdkButtonRole.Cancel);
+        var fonts = engine.Service<FontLibrary>();
+        var l = SdkPanelLayout.Compute(p, width, height, fonts.Metrics, fonts.Default);
+
+        var bar = new[] { ("caption", l.Caption), ("status", l.Status), ("learn more", l.Buttons[0]), ("close", l.Buttons[1]) };
+        var creative = new[] { ("headline", l.Title), ("tagline", l.Body), ("call to action", l.CallToAction), ("notice", l.Notice) };
+        foreach (var group in new[] { bar, creative })
+            for (var i = 0; i < group.Length; i++)
+            {
+                Assert.True(l.Screen.Contains(group[i].Item2.min) && l.Screen.Contains(group[i].Item2.max - Vector2.One), group[i].Item1 + " leaves the window");
+                for (var j = i + 1; j < group.Length; j++)
+                    Assert.False(group[i].Item2.Overlaps(group[j].Item2), $"{group[i].Item1} overlaps {group[j].Item1} at {width}x{height}");
+            }
+        // The bar's texts stand on one line, the headline and the tagline within their boxes.
+        Assert.True(SdkPanelLayout.TextWidth(p.Status, l.Scale * SdkPanelLayout.StatusSize, fonts.Metrics, fonts.Default) <= l.Status.width);
+        Assert.True(SdkPanelLayout.TextWidth(p.Caption, l.Scale * SdkPanelLayout.StatusSize, fonts.Metrics, fonts.Default) <= l.Caption.width);
+        Assert.True(SdkPanelLayout.TextWidth(p.Title, l.Scale * SdkPanelLayout.HeadlineSize, fonts.Metrics, fonts.Default) <= l.Title.width);
+        Assert.True(l.Notice.yMin >= l.CallToAction.yMax && l.CallToAction.yMin >= l.Body.yMin);
+    }
+
+    [Fact]
+    public void AtTheReferenceSizeTheAdvertsCloseStaysWhereRecordedSessionsClickIt()
+    {
+        var p = RewardedAdvert();
+        p.AddButton("Learn more", () => { });
+        p.AddButton("Close ✕", () => { }, SdkButtonRole.Cancel);
+        var fonts = engine.Service<FontLibrary>();
+        var big = SdkPanelLayout.Compute(p, 1280, 720, fonts.Metrics, fonts.Default);
+        var small = SdkPanelLayout.Compute(p, 640, 360, fonts.Metrics, fonts.Default);
+
+        Assert.True(big.Buttons[1].Contains(new Vector2(1208, 720 - 690)));
+        // Half the window, half of everything.
+        Assert.Equal(big.Buttons[1].center / 2, small.Buttons[1].center);
+        Assert.Equal(big.Creative.size / 2, small.Creative.size);
+    }
 }
