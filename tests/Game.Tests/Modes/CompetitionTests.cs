@@ -77,6 +77,23 @@ public class CompetitionTests : EconomyTest
         Assert.Equal(games * 100, StoredDocument["mp"]!["players"]![0]!["score"]!.AsInt);
     }
 
+    [Theory]
+    [InlineData(true, 100, 10, 1, 0)]
+    [InlineData(false, 10, 100, 0, 1)]
+    public void ARaceWonOrLostScoresThePlayerAndItsRivalTheOtherWayRound(bool win, int mine, int rivals, int wins, int defeats)
+    {
+        mp.CreateMyPlayerWithName("Me");
+        mp.bot = mp.players[0];
+        var rival = mp.bot.score;
+        mp.isMP = true;
+
+        var scores = new Backroad.Modes.StageModes().RecordCompetition(win);
+
+        Assert.Equal((mine, wins, defeats), (mp.player!.score, mp.player.wins, mp.player.defeats));
+        Assert.Equal(rival + rivals, mp.bot.score);
+        Assert.Equal(new Backroad.Driving.CompetitionScores(mp.bot.displayName, 100, 10), scores);
+    }
+
     [Fact]
     public void EveryThreeDaysTheRivalsStartAgainFromNothingButThePlayerKeepsItsPoints()
     {
