@@ -1,6 +1,7 @@
 using Backroad.Core;
 using Backroad.Platform.Loop;
 using Backroad.Platform.Objects;
+using Backroad.Platform.Physics;
 using Backroad.Platform.Tweening;
 
 namespace Backroad.Driving;
@@ -147,6 +148,14 @@ public partial class ScoreController : Behaviour
         foreach (var w in level.car.Wheels)
         {
             if (!w.isGrounded) continue;
+            timerInAir = 0f;
+            return;
+        }
+        // A car lying on its roof has every wheel off the ground too, but it is not flying: the flip watcher's angle
+        // tells the two apart.
+        var upset = level.car.GetComponent<CarFlipController>() is { } flip ? flip.allowedAngle : 120f;
+        if (CarFlipController.Tilt(level.car.transform.up, Physics.gravity) >= upset)
+        {
             timerInAir = 0f;
             return;
         }

@@ -121,4 +121,15 @@ public class StuntScoreTests : CarOnFlatGroundTest
         Seconds(4.5);
         Assert.Equal(400, score.score + score.score_Anim);
     }
+
+    [Fact]
+    public void ACarLyingOnItsRoofEarnsNoAirTime()
+    {
+        Seconds(1.0);
+        Car0.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        Teleport(Car0, new Vector3(0f, 2f, 0f), 1);
+        Seconds(4.5);
+        Assert.True(Car0.Wheels.All(w => !w.isGrounded), "the car should lie on its roof, every wheel off the ground");
+        Assert.Equal(0, score.score + score.score_Anim);
+    }
 }
