@@ -275,7 +275,10 @@ public partial class StagesController : Behaviour
 
     private void HandOverMapOffers(StageMapInfo completed)
     {
-        var next = nextMapInfo;
+        // The map after the one completed, whatever page the map screens were last turned to: a player who wins two
+        // campaigns without opening them would otherwise hand the completed map its own offers again.
+        var index = mapsInfo.IndexOf(completed);
+        var next = index >= 0 ? (index + 1 < mapsInfo.Count ? mapsInfo[index + 1] : null) : nextMapInfo;
         if (next is null)
         {
             Debug.Log("StagesController.CompleteLocation() | the last map is complete: no next map, no offer");

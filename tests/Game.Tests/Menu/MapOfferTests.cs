@@ -65,6 +65,22 @@ public class MapOfferTests : OfferTest
         Assert.Same(map2, map.OfferActual_Curr);
     }
 
+    // The map pages need not have been turned between two campaigns: the offers move on from the map just completed.
+    [Fact]
+    public void TheSecondCampaignCompletedInTheSameSittingHandsOnTheThirdMapAndKeepsTheSecondsTimedOfferRunning()
+    {
+        var map3Timed = new IAPData { kProductID_android = "map3_timed", offerClass = OfferClass.Timer, isTimerOffer = true };
+        S(3).data!.offer_Timer = map3Timed;
+        S(3).data!.offer_NonTimer = new IAPData { kProductID_android = "map3", offerClass = OfferClass.Timer };
+        CompleteS1Campaign();
+        Later(600);
+        for (var i = 1; i <= 4; i++) Win(2, StageModeType.Campaign, i);
+        Assert.Equal(("S3", "S2"), (map.currMap?.id, map.prevMap?.id));
+        Assert.Same(map3Timed, map.OfferActual_Curr);
+        Assert.Same(map2Timed, map.OfferActual_Prev);
+        Assert.InRange(DateController.instance!.GetTimerSec(map.timeStamp_Prev), 2990, 3000);
+    }
+
     [Fact]
     public void AfterARestartNoMapOfferRunsUntilTheNextCampaignIsCompleted()
     {
