@@ -220,11 +220,14 @@ public partial class HealthController : Behaviour, ILiveCarHealth
         var otherHealth = OtherOf(record);
         var other = otherHealth.Alive() ? otherHealth.GetComponent<VehicleController>() : null;
         if (!other.Alive() || other.SpeedLimiterModule is null) return;
-        var damage = CarToCarDamage(own.PreviousSpeed, other.PreviousSpeed, own.SpeedLimiterModule.SpeedLimit, other.SpeedLimiterModule.SpeedLimit,
+        // The limits are in km/h and the speeds in m/s: a car at its own top speed strikes with its full damage.
+        var damage = CarToCarDamage(own.PreviousSpeed * KmhPerMs, other.PreviousSpeed * KmhPerMs, own.SpeedLimiterModule.SpeedLimit, other.SpeedLimiterModule.SpeedLimit,
             CarDamageOf(this), CarDamageOf(otherHealth!));
         if (otherHealth!.playersInTrigger.Contains(gameObject)) damage = 0f;
         SetDamage(damage, false);
     }
+
+    private const float KmhPerMs = 3.6f;
 
     /// <summary>
     /// (vS / limS × dmgS + vO / limO × dmgO) × vO / (vS + vO): this car's share of a contact. 0 when both stand still

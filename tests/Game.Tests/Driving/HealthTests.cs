@@ -105,6 +105,20 @@ public class HealthTests : CarOnFlatGroundTest
     public void AHitDealsImpulseTimesIntensityTimesFactorAtTheFiftyHertzStep(float impulse, float intensity, float koef, float expected)
         => Assert.Equal(expected, HealthController.HitDamage(impulse, 0.02f, intensity, koef), 2);
 
+    // The speed limit is in km/h, the kit's speeds in m/s: a car struck at the other's top speed takes its full damage.
+    [Fact]
+    public void AStandingCarStruckAtTheOthersTopSpeedTakesTheOthersFullDamage()
+    {
+        var other = EngineObject.Instantiate(carTemplate, new Vector3(5f, 0.3f, 0f), Quaternion.Identity);
+        var otherVehicle = other.GetComponent<VehicleController>()!;
+        engine.Step(1);
+        otherVehicle.Body!.velocity = otherVehicle.transform.forward * (otherVehicle.speedLimiter!.speedLimit / 3.6f);
+        engine.Step(1);
+        var contact = new Collision { collider = other.GetComponentInChildren<BoxCollider>()!, relativeVelocity = new Vector3(0f, 0f, 20f) };
+        Health.VehicleCollisionHandler(new VehicleCollision(Car0, contact, 2000f));
+        Assert.InRange(10000f - Health.healthCurr, 900f, 1000f);
+    }
+
     [Fact]
     public void ACarListedInTheOthersContactTriggerTakesNoCarToCarDamage()
     {
