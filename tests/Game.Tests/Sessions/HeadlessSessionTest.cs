@@ -24,6 +24,17 @@ public abstract class HeadlessSessionTest : GameTest
 
     protected static bool Active(string path) => GameObject.Find(path) is { activeInHierarchy: true };
 
+    /// <summary>A file of the repository (a committed script or save), found upwards from the test's folder.</summary>
+    protected static string RepoFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, relative);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException(relative);
+    }
+
     // The first start: consent and language in the loading scene, then the driving tutorial's hints, its trigger course (the car is set down before each volume) and
     // its end, which goes on to the garage.
     protected static readonly Step[] DrivingTutorial =
@@ -144,12 +155,15 @@ public abstract class HeadlessSessionTest : GameTest
         {
             "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
             "Canvas/AdvancedModesOpened/Panel/Close", "Canvas/CarNew/Panel/Inner/Open", "Canvas/RateUs/Main/Stars/Panel/Close",
-            "Canvas/StarterPack/Window/Panel/Close",
+            "Canvas/StarterPack/Window/Panel/Close", "Canvas/DailyQuests/Panel/Close",
         }.Concat(OfferCloses).Where(Active).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Active)).ToList();
         if (open.Count == 0)
         {
             if (quietSince < 0) quietSince = Now;
-            return Now - quietSince > 1.0;
+            if (Now - quietSince <= 1.0) return false;
+            // The next clearing waits its own quiet second.
+            quietSince = -1;
+            return true;
         }
         quietSince = -1;
         if (Now < nextTap) return false;

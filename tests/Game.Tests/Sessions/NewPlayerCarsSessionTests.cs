@@ -24,16 +24,6 @@ public class NewPlayerCarsSessionTests : HeadlessSessionTest
 
     private StandInAdNetwork Network => (StandInAdNetwork)SdkServices.Of(engine).AdNetwork;
 
-    private static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(relative);
-    }
-
     private Step Clear(string name) => new(d => ClearGarage(d, Mark, atSelectionToo: true), 0.3, _ => { }, name);
 
     // One video at a time: OPEN FOR A VIDEO, the advert watched and closed, the roulette's stop; true once the Dune is owned.
