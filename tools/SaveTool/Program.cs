@@ -6,16 +6,18 @@ using Backroad.Core;
 // Puts a hand-written save into a data folder the way the game stores it, so a scripted session can start from a
 // player at any stage of progress; or prints a data folder's save back as JSON.
 //   SaveTool SAVE.json DATA_DIR     "NOW", "NOW+n" and "NOW-n" become the clock second of this moment plus or minus n
+//   SaveTool --cloud SAVE.json DATA_DIR   the same save as the account's copy that the stand-in cloud keeps
 //   SaveTool --print DATA_DIR
 if (args.Length == 2 && args[0] == "--print") return Print(args[1]);
+if (args.Length == 3 && args[0] == "--cloud") return Write(args[1], args[2], cloud: true);
 if (args.Length != 2 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: SaveTool SAVE.json DATA_DIR | SaveTool --print DATA_DIR");
+    Console.Error.WriteLine("usage: SaveTool [--cloud] SAVE.json DATA_DIR | SaveTool --print DATA_DIR");
     return 2;
 }
-return Write(args[0], args[1]);
+return Write(args[0], args[1], cloud: false);
 
-static int Write(string savePath, string dataDir)
+static int Write(string savePath, string dataDir, bool cloud)
 {
     var text = File.ReadAllText(savePath);
     try
@@ -34,6 +36,13 @@ static int Write(string savePath, string dataDir)
         return (m.Groups[1].Value == "-" ? now - n : now + n).ToString();
     });
     Directory.CreateDirectory(dataDir);
+    if (cloud)
+    {
+        var copy = Path.Combine(dataDir, Backroad.Platform.Sdk.StandInCloudSave.FileName);
+        File.WriteAllText(copy, new JsonObject { ["copy"] = SaveCodec.Encode(text) }.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine($"{copy}: cloud copy written, NOW = {now}");
+        return 0;
+    }
     var store = Path.Combine(dataDir, "protected.json");
     var root = File.Exists(store) ? JsonNode.Parse(File.ReadAllText(store))!.AsObject() : new JsonObject { ["version"] = 1, ["entries"] = new JsonArray() };
     var entries = root["entries"]!.AsArray();

@@ -87,11 +87,14 @@ public class LoginController : Behaviour
         if (!isLogined) return;
         Status("LoginController.Save() | cloud copy kept");
         this.str = str;
+        SdkServices.Current.CloudSave.Store(str);
     }
 
     public void OnCloudAuthComplete(SocialLoginResult result)
     {
         this.result = result;
+        // The account's own copy, kept from an earlier session or another device, is what the progress is compared with.
+        if (SdkServices.Current.CloudSave.Load() is { } kept) str = kept;
         isLogined = true;
         EventsController.logIn.Invoke();
         LiveRegistry.First<ILoginWindow>()?.Hide();

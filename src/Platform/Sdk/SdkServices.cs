@@ -20,6 +20,7 @@ public sealed class SdkServices
     private IProblemReporter? problemReporter;
     private IDeviceInfo? deviceInfo;
     private ILinkOpener? linkOpener;
+    private ICloudSave? cloudSave;
 
     private SdkServices(Engine engine) => this.engine = engine;
 
@@ -44,4 +45,5 @@ public sealed class SdkServices
     public IDeviceInfo DeviceInfo { get => deviceInfo ??= new StandInDeviceInfo(engine); set => deviceInfo = value; }
     /// <summary>The web-page opener; the window sets the desktop's, everything else keeps the stand-in.</summary>
     public ILinkOpener LinkOpener { get => linkOpener ??= new StandInLinkOpener(); set => linkOpener = value; }
+    public ICloudSave CloudSave { get => cloudSave ??= new StandInCloudSave(engine); set => cloudSave = value; }
 }
