@@ -100,6 +100,15 @@ public partial class UI_Controls : Behaviour
         SetupTimerCareer();
         if (DataController.instance.Alive() && btn_HideShowUI.Alive()) btn_HideShowUI.SetActive(DataController.instance.isCanCheats);
         SetupTitle();
+        // The proving ground's test drive is no stage: the career's last location would otherwise lend it its title
+        // and star timer, and its skip would complete that location once more.
+        if (StageContext.Modes.IsPolygon)
+        {
+            if (txt_Level.Alive()) txt_Level.text = "";
+            Widgets.Show(btnSkip, false);
+            Widgets.Show(go_TimerCareer, false);
+            isUpdateTimer = false;
+        }
         StartDirtButton();
     }
 

@@ -103,9 +103,15 @@ public class FirstRunSessionTests : HeadlessSessionTest
         yield return new(_ => PolygonController.instance!.builds.Exists(b => b.buildData?.id == "build_bumps" && b.isOpened) , 0,
             _ => Mark($"bumps built: {InventoryController.instance!.silver} silver left"), "the bumps built");
         // The built bumps are shown from their viewpoint, then the overview fades back.
-        yield return new(_ => true, 4, _ => { }, "the viewpoint");
+        yield return new(_ => true, 5.5, _ => { }, "the viewpoint");
         yield return new(_ => Active("PolygonCanvas/Overview/ToTest"), 1, d => d.Click("PolygonCanvas/Overview/ToTest"), "the test drive");
-        yield return new(d => Active("HUD/ToEditor") && d.Level?.car is not null, 1, d => Hold(d, Backroad.Platform.Input.KeyCode.W, true), "forward");
+        yield return new(d => Active("HUD/ToEditor") && d.Level?.car is not null, 1, d =>
+        {
+            // A test drive, not the fifth stage again: no stage title, star timer or stage skip.
+            Assert.False(Active("HUD/Controls/Skip"));
+            Assert.Equal("", Backroad.Ui.UI_Controls.instance!.txt_Level!.text);
+            Hold(d, Backroad.Platform.Input.KeyCode.W, true);
+        }, "forward");
         yield return new(_ => true, 2.5, d => Hold(d, Backroad.Platform.Input.KeyCode.W, false), "let go");
         yield return new(_ => Active("HUD/ToEditor"), 1.5, d => d.Click("HUD/ToEditor"), "the display's BUILD");
         yield return new(_ => Active("PolygonCanvas/Overview/ToMenu"), 1.5, _ => Mark("back at the overview"), "the overview again");
