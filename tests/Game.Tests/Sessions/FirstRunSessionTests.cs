@@ -37,7 +37,7 @@ public class FirstRunSessionTests : HeadlessSessionTest
         if (Now < nextLanguage) return false;
         nextLanguage = Now + 0.5;
         d.Click("Canvas/Settings/Panel/Language");
-        Mark("language now " + Locale.CurrentLanguageCode);
+        Mark("the language button, from " + Locale.CurrentLanguageCode);
         return false;
     }
 
@@ -163,7 +163,9 @@ public class FirstRunSessionTests : HeadlessSessionTest
             "# fresh --data-dir): the first start's driving tutorial, the car-buy tutorial and its story dialogues, the settings",
             "# window switched to Russian and back, the first map's five campaign stages won by their heads-up skip for one video",
             "# each, the proving ground's welcome, the bumps bought with the stages' silver, and a test drive back to the overview",
-            "# (click positions count from the bottom-left). Written by FirstRunSessionTests (BACKROAD_SESSION_SCRIPTS).",
+            "# (click positions count from the bottom-left). Frames 40 90 600 1805 3762 3950 4170 4440 5610 6000 6900 7235 16200",
+            "# 16605 16890 17000 17060 17120 17280 17520 17730 17930 give firstrun-01..22 (--shot N:FILE, --frames 18000).",
+            "# Written by FirstRunSessionTests (BACKROAD_SESSION_SCRIPTS).",
         };
         lines.AddRange(events.Select(e => "# " + e));
         lines.AddRange(driver.Script.OrderBy(l => double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)));
