@@ -26,14 +26,14 @@ public static class LoadBench
             Console.WriteLine("load: the game's content folder was not found; skipped");
             return;
         }
-        var stages = Directory.GetFiles(Path.Combine(root, "stages"), "*.json").Select(Path.GetFileNameWithoutExtension).Order().ToList();
-        Garage(root, stages.Count);
-        foreach (var stage in stages) Measure(root, stage!);
+        var stages = Directory.GetFiles(Path.Combine(root, "stages"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order().ToList();
+        Garage(root, stages);
+        foreach (var stage in stages) Measure(root, stage);
     }
 
     // A player who has played before (consent given, language chosen, the driving tutorial done, a car owned) goes
     // from the loading scene straight to the garage.
-    private static void Garage(string root, int stageCount)
+    private static void Garage(string root, IReadOnlyList<string> stages)
     {
         var data = Directory.CreateTempSubdirectory("backroad-garage-");
         try
@@ -58,12 +58,41 @@ public static class LoadBench
             host.Present();
             var scene = SceneManager.GetActiveScene().name;
             Console.WriteLine($"garage: start-up to the garage's first frame {total.Elapsed.TotalMilliseconds:F0} ms ({frames} frames of the loading scene, in {scene}), "
-                + $"managed memory {Megabytes(GC.GetTotalMemory(true))} MB, with {stageCount} stage descriptions in the content");
+                + $"managed memory {Megabytes(GC.GetTotalMemory(true))} MB, with {stages.Count} stage descriptions in the content");
+            RoundTrips(engine, host, stages);
         }
         finally
         {
             data.Delete(recursive: true);
         }
+    }
+
+    // Garage, a stage, the garage again, over and over in one engine as a long session plays: what the process holds
+    // back in the garage must not grow with the stages played.
+    private static void RoundTrips(Engine engine, RenderHost host, IReadOnlyList<string> stages)
+    {
+        var held = new List<string>();
+        for (var trip = 0; trip < RoundTripCount; trip++)
+        {
+            var stage = stages[trip * 7 % stages.Count];
+            var sw = Stopwatch.StartNew();
+            SceneManager.LoadScene(stage);
+            Frame(engine, host);
+            var first = sw.Elapsed.TotalMilliseconds;
+            for (var i = 0; i < 60; i++) Frame(engine, host);
+            SceneManager.LoadScene("MainMenu");
+            for (var i = 0; i < 60; i++) Frame(engine, host);
+            held.Add($"{stage} {first:F0} ms -> {Megabytes(GC.GetTotalMemory(true))} MB");
+        }
+        Console.WriteLine($"garage round trips ({RoundTripCount} stages in one engine: stage, its first frame, managed memory back in the garage): {string.Join("; ", held)}");
+    }
+
+    private const int RoundTripCount = 10;
+
+    private static void Frame(Engine engine, RenderHost host)
+    {
+        engine.Frame();
+        host.Present();
     }
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);

@@ -103,6 +103,10 @@ public static class GameAssembly
         var root = contentRoot ?? ContentRoot.Resolve(null) ?? ContentRoot.Resolve(null, Directory.GetCurrentDirectory());
         if (root is null) return false;
         ContentLibrary.Of(engine).Configure(root, ContentTypes);
+        // The game's singletons and static events name this engine's objects: cleared when it goes, or every engine of
+        // a process (benches, tests, a window reopened) would stay in memory with its whole stage.
+        engine.Disposed -= GameStatics.Reset;
+        engine.Disposed += GameStatics.Reset;
         RenderingAssets.Register(engine);
         UISystem.Ensure(engine);
         return true;

@@ -318,7 +318,15 @@ public sealed partial class Engine : IDisposable
         }
         foreach (var s in systems) s.Shutdown();
         if (current == this) current = null;
+        Disposed?.Invoke();
+        Disposed = null;
     }
+
+    /// <summary>
+    /// Raised once, last, when the engine shuts down: what a host keeps for the engine's life outside it (statics
+    /// naming its objects) is let go here, so a process that runs engines one after another does not keep them all.
+    /// </summary>
+    public event Action? Disposed;
 }
 
 /// <summary>A behaviour hook failed while the engine was told to rethrow.</summary>
