@@ -246,6 +246,14 @@ public class CarAI : Behaviour
         steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : nav + rayInput, -1f, 1f) * v.Direction;
     }
 
+    // The ten feelers, in order: front wide (right, left), front tight, sides, back wide, back tight.
+    private static readonly float[] FeelerAngles = [25f, -25f, 7f, -7f, 90f, -90f, 25f, -25f, 7f, -7f];
+    private readonly Vector3[] feelerDirs = new Vector3[10];
+    private readonly float[] feelerLengths = new float[10];
+    private readonly float[] feelerHits = new float[10];
+    private Transform? feelerRoot;
+    private Func<Collider, bool>? notOwnCar;
+
     private void FixedRaycasts()
     {
         var v = vehicleController!;
@@ -253,23 +261,36 @@ public class CarAI : Behaviour
         var up = transform.up;
         var fwd = transform.forward;
         var back = -fwd;
+        for (var i = 0; i < feelerDirs.Length; i++) feelerDirs[i] = Turn(i < 6 ? fwd : back, up, FeelerAngles[i]);
+        feelerLengths[0] = feelerLengths[1] = wideRayLength;
+        feelerLengths[2] = feelerLengths[3] = tightRayLength;
+        feelerLengths[4] = feelerLengths[5] = sideRayLength;
+        feelerLengths[6] = feelerLengths[7] = backWideRayLength;
+        feelerLengths[8] = feelerLengths[9] = backTightRayLength;
+        if (notOwnCar is null || feelerRoot != transform.root)
+        {
+            feelerRoot = transform.root;
+            notOwnCar = PhysicsQueries.NotUnder(feelerRoot);
+        }
+        // One pass through the physics tree for all ten, not ten.
+        PhysicsQueries.RaycastFan(origin, feelerDirs, feelerLengths, feelerHits, obstacleLayers, QueryTriggerInteraction.Ignore, notOwnCar);
         float d;
         float sum = 0f;
-        wideTurn = Ray(origin, Turn(fwd, up, 25f), wideRayLength, out _);
-        wideTurn1 = Ray(origin, Turn(fwd, up, -25f), wideRayLength, out _);
-        tightTurn = Ray(origin, Turn(fwd, up, 7f), tightRayLength, out _);
-        tightTurn1 = Ray(origin, Turn(fwd, up, -7f), tightRayLength, out _);
-        sideTurn = Ray(origin, Turn(fwd, up, 90f), sideRayLength, out d);
+        wideTurn = Feeler(0, out _);
+        wideTurn1 = Feeler(1, out _);
+        tightTurn = Feeler(2, out _);
+        tightTurn1 = Feeler(3, out _);
+        sideTurn = Feeler(4, out d);
         if (sideTurn) sum += d - 1f;
-        sideTurn1 = Ray(origin, Turn(fwd, up, -90f), sideRayLength, out d);
+        sideTurn1 = Feeler(5, out d);
         if (sideTurn1) sum += 1f - d;
-        backWideTurn = Ray(origin, Turn(back, up, 25f), backWideRayLength, out d);
+        backWideTurn = Feeler(6, out d);
         if (backWideTurn) sum += 0.5f * d - 0.5f;
-        backWideTurn1 = Ray(origin, Turn(back, up, -25f), backWideRayLength, out d);
+        backWideTurn1 = Feeler(7, out d);
         if (backWideTurn1) sum += 0.5f - 0.5f * d;
-        backTightTurn = Ray(origin, Turn(back, up, 7f), backTightRayLength, out d);
+        backTightTurn = Feeler(8, out d);
         if (backTightTurn) sum += d - 1f;
-        backTightTurn1 = Ray(origin, Turn(back, up, -7f), backTightRayLength, out d);
+        backTightTurn1 = Feeler(9, out d);
         if (backTightTurn1) sum += 1f - d;
         if (AnyFront)
         {
@@ -286,13 +307,14 @@ public class CarAI : Behaviour
     /// <summary>Turns a direction about the car's up axis; a positive angle turns forward to the right.</summary>
     public static Vector3 Turn(Vector3 dir, Vector3 up, float degrees) => Vector3.Transform(dir, Quat.AngleAxis(degrees, up));
 
-    private bool Ray(Vector3 origin, Vector3 dir, int length, out float share)
+    /// <summary>Whether feeler <paramref name="i"/> met something, and where along its length (0 at the car, 1 at its end).</summary>
+    private bool Feeler(int i, out float share)
     {
         share = 0f;
-        if (length <= 0) return false;
-        if (!PhysicsQueries.Raycast(origin, dir, out var hit, length, obstacleLayers, QueryTriggerInteraction.Ignore, PhysicsQueries.NotUnder(transform.root)))
-            return false;
-        share = Math.Clamp(hit.distance / length, 0f, 1f);
+        var length = feelerLengths[i];
+        var hit = feelerHits[i];
+        if (length <= 0f || !float.IsFinite(hit)) return false;
+        share = Math.Clamp(hit / length, 0f, 1f);
         return true;
     }
 

@@ -125,7 +125,7 @@ public class CarDirtController : Behaviour
     {
         var level = LevelController.instance;
         if (!level.Alive() || !vehicle.Alive() || vehicle != level.car || vehicle.Body is not { } body) return;
-        var wheels = vehicle.GetComponentsInChildren<CarDirtController>();
+        var wheels = Wheels();
         if (wheels.Length == 0 || wheels[0] != this) return;
         var highest = -1f;
         foreach (var w in wheels)
@@ -145,4 +145,21 @@ public class CarDirtController : Behaviour
     }
 
     private bool onMud;
+
+    // The car's wheels, looked up again when the car changes, a wheel goes, or a second has passed (a wheel added),
+    // instead of a walk of the car's tree by every wheel every frame.
+    private CarDirtController[] wheelsOfCar = [];
+    private VehicleController? wheelsFor;
+    private float wheelsAt = float.NegativeInfinity;
+
+    private CarDirtController[] Wheels()
+    {
+        var stale = wheelsFor != vehicle || Time.unscaledTime - wheelsAt >= 1f;
+        foreach (var w in wheelsOfCar) stale |= !w.Alive();
+        if (!stale) return wheelsOfCar;
+        wheelsOfCar = vehicle!.GetComponentsInChildren<CarDirtController>();
+        wheelsFor = vehicle;
+        wheelsAt = Time.unscaledTime;
+        return wheelsOfCar;
+    }
 }

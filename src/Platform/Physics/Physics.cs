@@ -44,6 +44,15 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Func<Collider, bool>? filter = null)
         => S.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, filter);
 
+    /// <summary>
+    /// Rays from one origin, answered in one pass: <paramref name="distances"/>[i] is the distance to ray i's nearest
+    /// hit within <paramref name="maxDistances"/>[i], as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction, Func{Collider, bool})"/>
+    /// finds it, or +infinity when it hits nothing.
+    /// </summary>
+    public static void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> maxDistances, Span<float> distances,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Func<Collider, bool>? filter = null)
+        => S.RaycastFan(origin, directions, maxDistances, distances, layerMask, queryTriggerInteraction, filter);
+
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Func<Collider, bool>? filter = null)
         => S.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction, filter);

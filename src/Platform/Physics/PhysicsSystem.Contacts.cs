@@ -259,6 +259,9 @@ public sealed partial class PhysicsSystem
     // A collider that has just left its body still reports its exit to that body's object.
     private static GameObject? LastBodyObject(Collider c) => c.OwnerOrNull?.GetComponentInParent<Rigidbody>(true)?.OwnerOrNull;
 
+    // Receiver lists are reused: contacts are sent every step, and a hook may send again from inside (a nested list).
+    private readonly Stack<List<Behaviour>> spareReceivers = new();
+
     private void SendToObject(GameObject go, string what, Action<Behaviour> hook)
     {
         if (go.IsDestroyed) return;
@@ -266,12 +269,20 @@ public sealed partial class PhysicsSystem
         List<Behaviour>? receivers = null;
         foreach (var c in list)
         {
-            if (c is Behaviour { isActiveAndEnabled: true } b) (receivers ??= new()).Add(b);
+            if (c is Behaviour { isActiveAndEnabled: true } b) (receivers ??= spareReceivers.Count > 0 ? spareReceivers.Pop() : new()).Add(b);
         }
         if (receivers is null) return;
-        foreach (var b in receivers)
+        try
         {
-            if (b.isActiveAndEnabled) Engine.SafeCall(b, hook, what);
+            foreach (var b in receivers)
+            {
+                if (b.isActiveAndEnabled) Engine.SafeCall(b, hook, what);
+            }
+        }
+        finally
+        {
+            receivers.Clear();
+            spareReceivers.Push(receivers);
         }
     }
 }

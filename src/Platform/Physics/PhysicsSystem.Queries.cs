@@ -84,6 +84,111 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
+    private readonly List<(RigidBodyShape shape, Collider collider)> fanShapes = new();
+
+    /// <summary>
+    /// Several rays from one origin in one pass: the tree is walked once for the box round all of them, the colliders
+    /// found are filtered once, and each ray is tested against those. <paramref name="distances"/>[i] is what
+    /// <see cref="Raycast"/> would give for ray i (the nearest hit within its length), or +infinity for no hit.
+    /// </summary>
+    public void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> maxDistances, Span<float> distances,
+        int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? filter)
+    {
+        var n = Math.Min(directions.Length, Math.Min(maxDistances.Length, distances.Length));
+        distances.Fill(float.PositiveInfinity);
+        if (n == 0) return;
+        Span<Vector3> dirs = n <= 32 ? stackalloc Vector3[n] : new Vector3[n];
+        Span<float> lengths = n <= 32 ? stackalloc float[n] : new float[n];
+        Vector3 lo = origin, hi = origin;
+        var any = false;
+        for (var i = 0; i < n; i++)
+        {
+            var d = directions[i];
+            var length = maxDistances[i];
+            if (!ValidRay(origin, ref d, ref length))
+            {
+                lengths[i] = 0f;
+                continue;
+            }
+            dirs[i] = d;
+            lengths[i] = length;
+            var end = origin + d * length;
+            lo = Vector3.Min(lo, end);
+            hi = Vector3.Max(hi, end);
+            any = true;
+        }
+        if (!any) return;
+        Flush();
+        candidates.Clear();
+        World.DynamicTree.Query(candidates, new JBoundingBox(lo.ToJ(), hi.ToJ()));
+        fanShapes.Clear();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape) continue;
+            var c = ColliderOf(proxy);
+            if (c is HeightfieldCollider || !Accepts(c, layerMask, triggers, filter)) continue;
+            fanShapes.Add((shape, c!));
+        }
+        var o = origin.ToJ();
+        for (var i = 0; i < n; i++)
+        {
+            var length = lengths[i];
+            if (!(length > 0f)) continue;
+            var dir = dirs[i];
+            var d = dir.ToJ();
+            // As the single ray: the solver's shapes count when strictly nearer than its length, triangles and the
+            // ground when not beyond it, and a tie goes to the triangle.
+            var bestShape = length;
+            var shapeHit = false;
+            var bestTri = float.MaxValue;
+            foreach (var (shape, _) in fanShapes)
+            {
+                if (!SegmentMeetsBox(shape.WorldBoundingBox, origin, dir, Math.Min(length, shapeHit ? bestShape : length))) continue;
+                if (shape is TriangleShape t)
+                {
+                    if (RayTriangle(t, origin, dir, out var l, out _) && l < bestTri && l <= length) bestTri = l;
+                }
+                else if (shape.RayCast(o, d, out _, out var lambda) && lambda > 0f && lambda < bestShape)
+                {
+                    bestShape = lambda;
+                    shapeHit = true;
+                }
+            }
+            foreach (var h in heightfields)
+            {
+                if (h.field is { } f && Accepts(h, layerMask, triggers, filter) && f.Raycast(origin, dir, length, h.home!.body, out var l, out _) && l < bestTri) bestTri = l;
+            }
+            if (shapeHit && bestShape < bestTri) distances[i] = bestShape;
+            else if (bestTri < float.MaxValue) distances[i] = bestTri;
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="dir"/> for <paramref name="length"/> touches the box (a hair widened).</summary>
+    private static bool SegmentMeetsBox(in JBoundingBox box, Vector3 origin, Vector3 dir, float length)
+    {
+        const float margin = 1e-3f;
+        float enter = 0f, exit = length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            var v = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
+            var min = (float)(axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z) - margin;
+            var max = (float)(axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z) + margin;
+            if (MathF.Abs(v) < 1e-12f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            var t1 = (min - o) / v;
+            var t2 = (max - o) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) enter = t1;
+            if (t2 < exit) exit = t2;
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
     /// <summary>Ray against one mesh triangle from its solid side, edges included.</summary>
     private static bool RayTriangle(TriangleShape t, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
     {

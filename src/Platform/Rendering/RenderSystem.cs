@@ -40,9 +40,12 @@ public sealed class RenderSystem : EngineSystem
         var registry = Engine.Service<RenderRegistry>();
         foreach (var r in registry.Renderers) r.isVisible = false;
         var dt = Engine.TimeState.deltaTime;
-        foreach (var ps in registry.Particles.ToArray())
+        using (var particles = new ListSnapshot<ParticleSystem>(registry.Particles))
         {
-            if (ps.isActiveAndEnabled) ps.Simulate(dt);
+            foreach (var ps in particles.Items)
+            {
+                if (ps.isActiveAndEnabled) ps.Simulate(dt);
+            }
         }
         foreach (var r in registry.Renderers)
         {

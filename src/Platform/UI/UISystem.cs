@@ -71,7 +71,8 @@ public sealed class UISystem : EngineSystem
     public void UpdateLayout()
     {
         var (w, h) = Canvas.ScreenSize();
-        foreach (var c in canvases.ToArray())
+        using var snapshot = new ListSnapshot<Canvas>(canvases);
+        foreach (var c in snapshot.Items)
         {
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.FitToScreen(w, h);

@@ -45,7 +45,7 @@ public class EventsControllerTests : GameTest
     }
 
     [Fact]
-    public void ListenersOfAnUnloadedSceneAreSkippedButStayListed()
+    public void ListenersOfAnUnloadedSceneAreSkippedAndLetGo()
     {
         var kept = Make("kept");
         var stage = engine.CreateScene("Stage");
@@ -58,7 +58,8 @@ public class EventsControllerTests : GameTest
         EventsController.vehicleDamageValue.Invoke(2.5f);
 
         Assert.Equal(new[] { "kept:2.5" }, Listener.calls);
-        Assert.Equal(2, EventsController.vehicleDamageValue.Count);
+        // The unloaded scene's listener never runs again: the event no longer holds it (nor its scene).
+        Assert.Equal(1, EventsController.vehicleDamageValue.Count);
     }
 
     [Fact]

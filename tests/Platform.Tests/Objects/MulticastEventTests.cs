@@ -33,6 +33,28 @@ public class MulticastEventTests
         Assert.Equal(new[] { "a", "b", "a", "b", "late" }, order);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(500)]
+    public void AnEventThatNeverFiresDoesNotKeepDestroyedListeners(int perScene)
+    {
+        using var e = TestEngine.Create();
+        var ev = new MulticastEvent();
+        var keeper = new GameObject("keeper").AddComponent<Listener>();
+        ev.AddListener(keeper.Hit);
+        for (var round = 0; round < 20; round++)
+        {
+            var scene = Enumerable.Range(0, perScene).Select(i => new GameObject("l" + i).AddComponent<Listener>()).ToList();
+            foreach (var l in scene) ev.AddListener(l.Hit);
+            foreach (var l in scene) EngineObject.DestroyImmediate(l.gameObject);
+        }
+        // What is left is at most one scene's worth (swept when the next one subscribes), never twenty.
+        Assert.InRange(ev.Count, 1, 1 + 2 * perScene);
+        ev.Invoke();
+        Assert.Equal(1, keeper.hits);
+        Assert.Equal(1, ev.Count);
+    }
+
     [Fact]
     public void DuplicatesRunTwiceAndRemoveTakesAll()
     {

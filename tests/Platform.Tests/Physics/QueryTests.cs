@@ -171,6 +171,61 @@ public class QueryTests
         Assert.Same(wall, h.collider);
         Assert.Equal(5.5f, h.distance, 3);
     }
+
+    [Fact]
+    public void AFanOfRaysAnswersAsTheSingleRays()
+    {
+        using var f = new PhysicsFixture();
+        var rng = new Random(5);
+        Vector3 Around(float r, float y) => new((float)(rng.NextDouble() * 2 - 1) * r, y, (float)(rng.NextDouble() * 2 - 1) * r);
+        var terrain = new GameObject("Terrain").AddComponent<HeightfieldCollider>();
+        terrain.resolution = 33;
+        terrain.size = new Vector3(60, 3, 60);
+        terrain.seed = 9;
+        terrain.transform.position = new Vector3(-30, -1, -30);
+        for (var i = 0; i < 12; i++)
+        {
+            var box = new GameObject("Box" + i).AddComponent<BoxCollider>();
+            box.size = new Vector3(1 + i % 3, 2, 1);
+            box.transform.position = Around(12, 1);
+            box.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.7f);
+            var ball = new GameObject("Ball" + i).AddComponent<SphereCollider>();
+            ball.radius = 0.4f + i % 2;
+            ball.transform.position = Around(12, 1.5f);
+        }
+        var wall = new GameObject("Mesh").AddComponent<MeshCollider>();
+        wall.vertices = [new(-4, 0, 6), new(4, 0, 6), new(4, 4, 6), new(-4, 4, 6)];
+        wall.triangles = [0, 2, 1, 0, 3, 2, 0, 1, 2, 0, 2, 3];
+        Trigger(new Vector3(2, 1, 2), new Vector3(2, 2, 2));
+        var own = Box(new Vector3(0, 1, 0), size: 1.5f, name: "Own");
+        own.isKinematic = true;
+        f.Steps(2);
+        var skipOwn = Physics.NotUnder(own.transform);
+        Span<Vector3> dirs = stackalloc Vector3[10];
+        Span<float> lengths = stackalloc float[10];
+        Span<float> fan = stackalloc float[10];
+        var hits = 0;
+        for (var trial = 0; trial < 60; trial++)
+        {
+            var origin = trial == 0 ? new Vector3(0, 1, 0) : Around(10, 0.5f + (float)rng.NextDouble() * 2);
+            for (var i = 0; i < dirs.Length; i++)
+            {
+                var a = (float)(rng.NextDouble() * Math.Tau);
+                dirs[i] = new Vector3(MathF.Cos(a), (float)(rng.NextDouble() - 0.6) * 0.5f, MathF.Sin(a)) * (0.5f + i);
+                lengths[i] = i == 9 ? 0f : 2f + 18f * (float)rng.NextDouble();
+            }
+            Physics.RaycastFan(origin, dirs, lengths, fan, Physics.AllLayers, QueryTriggerInteraction.Ignore, skipOwn);
+            for (var i = 0; i < dirs.Length; i++)
+            {
+                var single = Physics.Raycast(origin, dirs[i], out var hit, lengths[i], Physics.AllLayers, QueryTriggerInteraction.Ignore, skipOwn);
+                Assert.True(single == float.IsFinite(fan[i]), $"trial {trial} ray {i}: single {(single ? hit.distance : "miss")}, fan {fan[i]}");
+                if (!single) continue;
+                hits++;
+                Assert.Equal(hit.distance, fan[i], 4);
+            }
+        }
+        Assert.True(hits > 150, $"only {hits} of 600 rays hit: the scene does not test the fan");
+    }
 }
 
 internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,4 +1,5 @@
 using Backroad.Platform.Loop;
+using Backroad.Platform.Objects;
 
 namespace Backroad.Platform.Rendering;
 
@@ -11,11 +12,15 @@ public sealed class AnimationSystem : EngineSystem
     {
         var reg = Engine.Service<AnimationRegistry>();
         var dt = Engine.TimeState.deltaTime;
-        foreach (var a in reg.Animations.ToArray())
+        using (var animations = new ListSnapshot<Animation>(reg.Animations))
         {
-            if (a.isActiveAndEnabled) a.Player.Step(dt);
+            foreach (var a in animations.Items)
+            {
+                if (a.isActiveAndEnabled) a.Player.Step(dt);
+            }
         }
-        foreach (var a in reg.Animators.ToArray())
+        using var animators = new ListSnapshot<Animator>(reg.Animators);
+        foreach (var a in animators.Items)
         {
             if (a.isActiveAndEnabled) a.Step(dt);
         }

@@ -115,7 +115,8 @@ internal sealed class ClipPlayer
     /// <summary>Moves every playing state on by <paramref name="dt"/> seconds and writes the pose.</summary>
     public void Step(float dt)
     {
-        foreach (var s in states.ToArray())
+        using var snapshot = new ListSnapshot<AnimationState>(states);
+        foreach (var s in snapshot.Items)
         {
             if (!s.enabled) continue;
             if (s.FadeRate > 0f)
@@ -168,7 +169,8 @@ internal sealed class ClipPlayer
 
     private void FireRange(List<AnimationEvent> events, float lo, float hi, bool includeLo)
     {
-        foreach (var e in events.ToArray())
+        using var snapshot = new ListSnapshot<AnimationEvent>(events);
+        foreach (var e in snapshot.Items)
         {
             if ((includeLo ? e.time >= lo : e.time > lo) && e.time <= hi) Fire(e);
         }
