@@ -35,6 +35,12 @@ public class GarageController : Behaviour
     {
         EventsController.showCarCurr.RemoveListener(ShowCarCurr);
         EventsController.afterLocation.RemoveListener(SetupAfterLocation);
+        // A stage must not hold the garage it left (and its whole scene) through the showroom's statics.
+        if (Ui.GarageShowroom.garage == this)
+        {
+            Ui.GarageShowroom.garage = null;
+            Ui.GarageShowroom.car = null;
+        }
     }
 
     /// <summary>Shows the inventory's current car; the showroom car wears the owned car's paint and parts once its vehicle reports ready.</summary>

@@ -14,4 +14,11 @@ public static class GarageShowroom
     public static bool Exists => garage.Alive();
 
     public static GameObject? Car => Exists && car?.Invoke() is { } c && c.Alive() ? c : null;
+
+    [Core.StaticReset]
+    private static void ResetStatics()
+    {
+        garage = null;
+        car = null;
+    }
 }

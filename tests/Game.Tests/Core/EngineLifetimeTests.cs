@@ -13,8 +13,8 @@ public class EngineLifetimeTests
     public void AFinishedEngineAndItsStageAreCollected()
     {
         GameStatics.Reset();
-        var first = PlayAndDispose("S1_Career_Loc_1");
-        var second = PlayAndDispose("Challenge_Football");
+        var first = PlayAndDispose("MainMenu", "S1_Career_Loc_1");
+        var second = PlayAndDispose("Challenge_Football", "MainMenu");
         for (var i = 0; i < 3 && (first.IsAlive || second.IsAlive); i++)
         {
             GC.Collect();
@@ -25,16 +25,19 @@ public class EngineLifetimeTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference PlayAndDispose(string stage)
+    private static WeakReference PlayAndDispose(params string[] scenes)
     {
         using var engine = new Engine(new FakeClock(1.0 / 60));
         Debug.consoleEnabled = false;
         Assert.True(GameAssembly.Prepare(engine));
         using (RenderHost.Open(engine, new HostOptions { Headless = true, Audio = false }))
         {
-            SceneManager.LoadScene(stage);
-            for (var i = 0; i < 30; i++) engine.Frame();
-            Assert.Equal(stage, SceneManager.GetActiveScene().name);
+            foreach (var scene in scenes)
+            {
+                SceneManager.LoadScene(scene);
+                for (var i = 0; i < 30; i++) engine.Frame();
+                Assert.Equal(scene, SceneManager.GetActiveScene().name);
+            }
         }
         return new WeakReference(engine);
     }

@@ -15,7 +15,8 @@ internal sealed unsafe class RaylibFontFace : IDisposable
 {
     private static readonly int[] EmSizes = [64, 128];
 
-    private readonly SfntFont? sfnt;
+    private Func<SfntFont?>? read;
+    private SfntFont? font;
     private readonly string label;
     private readonly HashSet<int> wanted = new();
     private readonly Atlas[] atlases;
@@ -29,13 +30,28 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         public readonly Dictionary<int, int> Index = new();
     }
 
-    public RaylibFontFace(SfntFont? sfnt, string label, IEnumerable<int> initial)
+    public RaylibFontFace(Func<SfntFont?> read, string label, IEnumerable<int> initial)
     {
-        this.sfnt = sfnt;
+        this.read = read;
         this.label = label;
         foreach (var c in initial) wanted.Add(c);
         atlases = new Atlas[EmSizes.Length];
         for (var i = 0; i < atlases.Length; i++) atlases[i] = new Atlas { Em = EmSizes[i] };
+    }
+
+    public RaylibFontFace(SfntFont? font, string label, IEnumerable<int> initial) : this(() => font, label, initial) { }
+
+    private SfntFont? sfnt
+    {
+        get
+        {
+            if (read is { } r)
+            {
+                read = null;
+                font = r();
+            }
+            return font;
+        }
     }
 
     public float AscentEm => sfnt is null ? 0.8f : (float)sfnt.Ascender / sfnt.UnitsPerEm;
@@ -103,7 +119,7 @@ internal sealed unsafe class RaylibFontFace : IDisposable
             var cps = new int[wanted.Count];
             wanted.CopyTo(cps);
             Array.Sort(cps);
-            a.Font = Rl.Raylib.LoadFontFromMemory(".ttf", sfnt.Data, RaylibSize(a.Em), cps, cps.Length);
+            a.Font = Load(sfnt, RaylibSize(a.Em), cps);
             if (a.Font.GlyphCount == 0 || a.Font.Texture.Id == 0)
             {
                 Debug.LogWarning($"Font '{label}' could not be rasterised; using the built-in font.");
@@ -119,11 +135,22 @@ internal sealed unsafe class RaylibFontFace : IDisposable
         for (var i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
     }
 
+    // From the face's place in its file's shared buffer (pinned, so the pointer holds without a fixed block).
+    private static unsafe Rl.Font Load(SfntFont sfnt, int size, int[] codepoints)
+    {
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+        fixed (byte* data = &sfnt.Buffer[sfnt.Offset])
+        fixed (int* cps = codepoints)
+        {
+            return Rl.Raylib.LoadFontFromMemory(type, data, sfnt.Length, size, cps, codepoints.Length);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var a in atlases)
         {
-            if (a.Loaded && sfnt is not null) Rl.Raylib.UnloadFont(a.Font);
+            if (a.Loaded && font is not null) Rl.Raylib.UnloadFont(a.Font);
             a.Loaded = false;
         }
     }

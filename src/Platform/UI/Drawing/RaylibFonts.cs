@@ -22,6 +22,7 @@ internal sealed class RaylibFonts : ITextMetrics
 
     private readonly Dictionary<Font, Set> sets = new();
     private readonly Dictionary<string, RaylibFontFace> faces = new();
+    private readonly FontFiles files = new();
     private List<int>? localeChars;
 
     public static RaylibFonts Current => Engine.Current.Service<RaylibFonts>();
@@ -45,14 +46,19 @@ internal sealed class RaylibFonts : ITextMetrics
         var match = FontConfig.Match(pattern);
         var key = match is { } m ? $"{m.file}#{m.index}" : "builtin";
         if (faces.TryGetValue(key, out var face)) return face;
-        SfntFont? sfnt = null;
-        if (match is { } mm)
+        // Read on the face's first use: a player who never sees Japanese or Korean text never holds those 20 MB.
+        SfntFont? Read()
         {
-            try { sfnt = SfntFont.Load(mm.file, mm.index); }
-            catch (IOException e) { Debug.LogWarning($"Font file '{mm.file}' cannot be read: {e.Message}"); }
+            SfntFont? sfnt = null;
+            if (match is { } mm)
+            {
+                try { sfnt = files.Load(mm.file, mm.index); }
+                catch (IOException e) { Debug.LogWarning($"Font file '{mm.file}' cannot be read: {e.Message}"); }
+            }
+            if (sfnt is null) Debug.LogWarning($"No font found for '{pattern}'; using the built-in font.");
+            return sfnt;
         }
-        if (sfnt is null) Debug.LogWarning($"No font found for '{pattern}'; using the built-in font.");
-        face = new RaylibFontFace(sfnt, pattern, initial);
+        face = new RaylibFontFace(Read, pattern, initial);
         faces[key] = face;
         return face;
     }
