@@ -45,7 +45,7 @@ public static class HeadlessStageBench
             var frames = (int)(GameSeconds * 60);
             var allocated = GC.GetTotalAllocatedBytes(precise: true);
             var collections = GC.CollectionCount(0);
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var cpu = StageBench.ThreadCpu();
             var wall = Stopwatch.StartNew();
             for (var i = 1; i <= frames; i++)
             {
@@ -53,11 +53,11 @@ public static class HeadlessStageBench
                 if (i % 900 == 0) Trace(i / 60);
             }
             wall.Stop();
-            var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+            var cpuSeconds = (StageBench.ThreadCpu() - cpu) / 1000.0;
             allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
             collections = GC.CollectionCount(0) - collections;
             Console.WriteLine($"headless {Stage} (seed {Seed}, {EngineObject.FindObjectsOfType<VehicleController>().Length} cars): {GameSeconds:F0} s of play in {wall.Elapsed.TotalSeconds:F2} s, {GameSeconds / wall.Elapsed.TotalSeconds:F0}x real time "
-                + $"({cpuSeconds:F2} s of CPU, {GameSeconds / cpuSeconds:F0}x on CPU time, which a busy machine disturbs less); {allocated / (double)frames / 1024:F0} KB allocated a frame, {collections} collections");
+                + $"({cpuSeconds:F2} s of the game thread's CPU, {GameSeconds / cpuSeconds:F0}x on that, which a busy machine disturbs less); {allocated / (double)frames / 1024:F0} KB allocated a frame, {collections} collections");
         }
         finally
         {

@@ -159,7 +159,7 @@ public static class StageBench
     }
 
     // CPU time of the calling thread in milliseconds, from the kernel's account (user and system ticks of 10 ms).
-    private static double ThreadCpu()
+    internal static double ThreadCpu()
     {
         try
         {

@@ -337,14 +337,18 @@ public static partial class ThemeSprites
 
     private static Texture2D Paint(int w, int h, Func<int, int, Color> pixel)
     {
-        var tex = new Texture2D(w, h) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        var colors = new Color[w * h];
-        for (var y = 0; y < h; y++)
+        // Painted when first drawn or read: a window the player never opens never paints its pictures.
+        var tex = Texture2D.Painted(w, h, () =>
         {
-            for (var x = 0; x < w; x++) colors[y * w + x] = pixel(x, y);
-        }
-        tex.SetPixels(colors);
-        tex.Apply();
+            var colors = new Color[w * h];
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++) colors[y * w + x] = pixel(x, y);
+            }
+            return colors;
+        });
+        tex.filterMode = FilterMode.Bilinear;
+        tex.wrapMode = TextureWrapMode.Clamp;
         return tex;
     }
 

@@ -242,9 +242,20 @@ internal sealed class TerrainField
         var bestNormal = Vector3.Zero;
         var o = origin;
         var d = direction;
+        // A ray that stays above a cell's four corners while it crosses the cell cannot meet its two triangles: a
+        // bot's feelers, level over the ground, skip nearly every cell so. The heights are compared in the grid's frame.
+        var go = ToGrid(origin.ToJ(), body);
+        var gd = DirectionToGrid(direction.ToJ(), body);
+        var inCell = MathF.Min(gd.X != 0f ? map.CellX / MathF.Abs(gd.X) : float.PositiveInfinity, gd.Z != 0f ? map.CellZ / MathF.Abs(gd.Z) : float.PositiveInfinity);
         WalkCells(origin, direction, maxDistance, 0f, body, (i, j, tEnter) =>
         {
             if (tEnter > best) return false;
+            if (float.IsFinite(inCell))
+            {
+                var low = MathF.Min(go.Y + gd.Y * tEnter, go.Y + gd.Y * (tEnter + inCell));
+                var top = MathF.Max(MathF.Max(map[i, j], map[i + 1, j]), MathF.Max(map[i, j + 1], map[i + 1, j + 1]));
+                if (low > top + 1e-3f) return true;
+            }
             for (var t = 0; t < 2; t++)
             {
                 Triangle(i, j, t, body, out var a, out var b, out var c);

@@ -14,7 +14,40 @@ public sealed class Texture2D : Texture
     [SerializeField] private int heightField;
     [SerializeField] private TextureFormat formatField;
     // Always RGBA bytes inside; an RGB24 texture keeps alpha at 255.
-    [SerializeField] private byte[] pixels = Array.Empty<byte>();
+    [SerializeField] private byte[] pixelData = Array.Empty<byte>();
+    // A picture painted in code on first use (see Painted): until something reads it, it costs neither the painting
+    // nor its memory; a headless run draws nothing and so paints nothing it does not read.
+    private Func<Color[]>? painter;
+
+    private byte[] pixels
+    {
+        get
+        {
+            if (painter is { } paint)
+            {
+                painter = null;
+                SetPixels(paint());
+            }
+            return pixelData;
+        }
+        set
+        {
+            painter = null;
+            pixelData = value;
+        }
+    }
+
+    /// <summary>
+    /// A <paramref name="width"/> x <paramref name="height"/> picture whose colours (rows from the bottom) come from
+    /// <paramref name="paint"/> the first time anything reads or draws them.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, Func<Color[]> paint)
+    {
+        var t = new Texture2D(width, height);
+        t.pixelData = Array.Empty<byte>();
+        t.painter = paint;
+        return t;
+    }
 
     public Texture2D() : this(2, 2) { }
 
@@ -38,8 +71,9 @@ public sealed class Texture2D : Texture
         widthField = width;
         heightField = height;
         formatField = format;
-        pixels = new byte[width * height * 4];
-        for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+        var fresh = new byte[width * height * 4];
+        for (var i = 3; i < fresh.Length; i += 4) fresh[i] = 255;
+        pixels = fresh;
         Version++;
     }
 
@@ -90,6 +124,8 @@ public sealed class Texture2D : Texture
     public void SetPixels(Color[] colors)
     {
         if (colors.Length != widthField * heightField) throw new ArgumentException($"{colors.Length} colours for a {widthField}x{heightField} texture.");
+        painter = null;
+        if (pixelData.Length != colors.Length * 4) pixelData = new byte[colors.Length * 4];
         for (var i = 0; i < colors.Length; i++) SetPixel(i % widthField, i / widthField, colors[i]);
     }
 
