@@ -111,9 +111,8 @@ public class ArenaSessionTests : HeadlessSessionTest
         Assert.Equal(1, starLines);
     }
 
-    // ---- The platform, bomb and colour arenas played through by a player who only watches: the bots fight it out
-    // among themselves and with the idle car, a wreck's repair is declined, and the run ends in the arena's own result,
-    // won or lost. (The derby's bots cannot wreck a full-health car in reasonable time; the derby is won above.)
+    // ---- Each arena played through by a player who only watches: the bots fight it out among themselves and with the
+    // idle car, a wreck's repair is declined, and the run ends in the arena's own result, won or lost.
 
     private double nextDecision;
 
@@ -131,6 +130,7 @@ public class ArenaSessionTests : HeadlessSessionTest
     }
 
     [Theory]
+    [InlineData(0, "DERBY", 7)]
     [InlineData(1, "FALLING PLATFORMS", 7)]
     [InlineData(2, "PASS THE BOMB", 7)]
     [InlineData(3, "COLOURS", 7)]
