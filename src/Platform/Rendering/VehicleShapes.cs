@@ -163,7 +163,7 @@ public static class VehicleShapes
     /// <paramref name="inner"/> out to the tread, with the tread's blocks standing <see cref="TreadPattern.Depth"/> proud of it.
     /// The vertex colours (rubber, blocks, an optional ring on each sidewall) tint the tyre's material.
     /// </summary>
-    public static Mesh Tyre(float inner, TreadPattern tread, int segments = 24, Color? rubber = null, Color? blocks = null, Color? stripe = null)
+    public static Mesh Tyre(float inner, TreadPattern tread, int segments = 20, Color? rubber = null, Color? blocks = null, Color? stripe = null)
     {
         segments = Math.Max(8, segments);
         var outer = 1f - tread.Depth;
@@ -171,9 +171,9 @@ public static class VehicleShapes
         // The carcass profile from the inner lip on one side round the shoulder to the other: (radius, height).
         Vector2[] profile =
         [
-            new(inner, -0.42f), new(inner + (outer - inner) * 0.45f, -0.5f), new(outer - 0.1f, -0.49f),
-            new(outer - 0.02f, -0.42f), new(outer, -0.3f), new(outer, 0.3f), new(outer - 0.02f, 0.42f),
-            new(outer - 0.1f, 0.49f), new(inner + (outer - inner) * 0.45f, 0.5f), new(inner, 0.42f),
+            new(inner, -0.42f), new(inner + (outer - inner) * 0.45f, -0.5f), new(outer - 0.08f, -0.48f),
+            new(outer, -0.32f), new(outer, 0.32f), new(outer - 0.08f, 0.48f), new(inner + (outer - inner) * 0.45f, 0.5f),
+            new(inner, 0.42f),
         ];
         var rows = profile.Length;
         var normals = new Vector2[rows];
@@ -294,18 +294,16 @@ public static class VehicleShapes
     /// and <paramref name="spokes"/> spokes of <paramref name="spokeWidth"/> in the middle plane; with no spokes, a
     /// pressed plate with a ring of holes (darker dimples). Both faces look alike, so one rim fits either side.
     /// </summary>
-    public static Mesh Rim(float radius, int spokes, float spokeWidth, float hubRadius, int segments = 24)
+    public static Mesh Rim(float radius, int spokes, float spokeWidth, float hubRadius, int segments = 20)
     {
         segments = Math.Max(8, segments);
         var b = new MeshBuilder();
         var white = new Color(1f, 1f, 1f, 1f);
         var shade = new Color(0.55f, 0.55f, 0.58f, 1f);
-        // The barrel: its inside, facing the axle, from face to face, with a lip at each face.
-        Revolve(b, [new(radius * 1.04f, -0.5f), new(radius, -0.46f), new(radius, 0.46f), new(radius * 1.04f, 0.5f)], segments, inward: true, shade);
-        Revolve(b, [new(radius * 1.04f, 0.5f), new(radius * 1.04f, 0.44f)], segments, inward: false, white);
-        Revolve(b, [new(radius * 1.04f, -0.5f), new(radius * 1.04f, -0.44f)], segments, inward: false, white);
-        // The hub: a short drum with a domed cap on both faces.
-        Revolve(b, [new(0f, -0.34f), new(hubRadius * 0.55f, -0.32f), new(hubRadius, -0.24f), new(hubRadius, 0.24f), new(hubRadius * 0.55f, 0.32f), new(0f, 0.34f)], segments, inward: false, white);
+        // The barrel: its inside, facing the axle, from face to face (its outside is hidden in the tyre).
+        Revolve(b, [new(radius * 1.04f, -0.5f), new(radius, -0.44f), new(radius, 0.44f), new(radius * 1.04f, 0.5f)], segments, inward: true, shade);
+        // The hub: a short drum with a cap on both faces.
+        Revolve(b, [new(0f, -0.34f), new(hubRadius, -0.26f), new(hubRadius, 0.26f), new(0f, 0.34f)], segments, inward: false, white);
         // A dark disc in the middle plane: what shows between the spokes.
         Disc(b, radius, 0f, segments, new Color(0.07f, 0.07f, 0.08f, 1f));
         if (spokes <= 0)
@@ -313,14 +311,14 @@ public static class VehicleShapes
             // A pressed plate: a disc on each face, dished towards the middle, with holes shown as dark dimples.
             foreach (var side in new[] { -1f, 1f })
             {
-                var plate = new Vector2[] { new(hubRadius, side * 0.2f), new(radius * 0.6f, side * 0.14f), new(radius * 0.98f, side * 0.3f) };
-                Revolve(b, side > 0 ? plate : [plate[2], plate[1], plate[0]], segments, inward: false, white, facing: side);
+                var plate = new Vector2[] { new(hubRadius, side * 0.16f), new(radius * 0.99f, side * 0.3f) };
+                Revolve(b, side > 0 ? plate : [plate[1], plate[0]], segments, inward: false, white, facing: side);
                 for (var i = 0; i < 8; i++)
                 {
                     var a = 2f * MathF.PI * (i + 0.5f) / 8;
                     var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
                     var tangent = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
-                    var c = dir * radius * 0.72f + new Vector3(0f, side * 0.165f, 0f);
+                    var c = dir * radius * 0.68f + new Vector3(0f, side * (0.16f + 0.14f * (radius * 0.68f - hubRadius) / (radius * 0.99f - hubRadius) + 0.005f), 0f);
                     BoxFace(b, c, tangent * radius * 0.09f, dir * radius * 0.07f, new Vector3(0f, side, 0f), new Color(0.12f, 0.12f, 0.13f, 1f));
                 }
             }

@@ -91,7 +91,7 @@ public class VehicleShapeTests
         Assert.InRange(radial.Min(), 0.63f, 0.65f); // the inner lip meets the rim
         Assert.All(mesh.vertices, p => Assert.InRange(p.Y, -0.52f, 0.52f));
         // Each block adds five faces; the whole stays a few hundred triangles.
-        Assert.Equal(rows * blocks * 10, mesh.triangles.Length / 3 - 9 * 24 * 2);
+        Assert.Equal(rows * blocks * 10, mesh.triangles.Length / 3 - 7 * 20 * 2);
         // Faces point away from the tyre's middle: the winding agrees with the normals.
         AssertWindingFollowsNormals(mesh);
     }
@@ -109,7 +109,7 @@ public class VehicleShapeTests
         var bottom = mesh.vertices.Count(p => p.Y < -0.01f);
         Assert.Equal(top, bottom);
         AssertWindingFollowsNormals(mesh);
-        Assert.InRange(mesh.triangles.Length / 3, 100, 900);
+        Assert.InRange(mesh.triangles.Length / 3, 100, 400);
     }
 
     private static void AssertWindingFollowsNormals(Mesh mesh)
