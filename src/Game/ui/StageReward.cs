@@ -110,6 +110,9 @@ public static class StageReward
     }
 
     /// <summary>A daily mode pays by how much of it was achieved, and decides the outcome itself.</summary>
+    /// <summary>Whether a run counts as won: a daily mode by its own rule (every ball in, every point reached, a figure left standing), any other run as it ended.</summary>
+    public static bool Outcome(bool isWin, DailyModeProgress? dailyMode) => dailyMode is { } m ? DailyModeReward(m, 0).isWin : isWin;
+
     private static (bool isWin, int reward) DailyModeReward(DailyModeProgress m, int b) => m.Kind switch
     {
         DailyModeKind.Football or DailyModeKind.Points => (m.Count == 0, m.Max > 0 ? R((float)(m.Max - m.Count) / m.Max * b) : 0),

@@ -38,6 +38,10 @@ public class UI_ResultStar : Behaviour
 
     private static StarEffect? Effect => FindObjectOfType<StarEffect>(true);
 
+    private static IEnumerable<Behaviour> ModePanels() =>
+        FindObjectsOfType<UI_ModeFootball>().Cast<Behaviour>().Concat(FindObjectsOfType<UI_ModePoints>())
+            .Concat(FindObjectsOfType<UI_ModePeoples>()).Concat(FindObjectsOfType<UI_ModeTrampline>());
+
     protected override void OnEnable()
     {
         var level = LevelController.instance;
@@ -57,6 +61,9 @@ public class UI_ResultStar : Behaviour
         var level = LevelController.instance;
         if (isSetup || !level.Alive() || !level.car.Alive()) return;
         isSetup = true;
+        // A daily mode is won by its own rule, not by reaching its end: this page says what the result page will.
+        var daily = StageContext.Career.IsDailyMode;
+        PlayerInfoController.isWin = StageReward.Outcome(PlayerInfoController.isWin, daily ? StageContext.Modes.DailyModeProgress : null);
         var clock = DateController.instance;
         var time = (int)MathF.Round(level.timeGame);
         Widgets.Write(txt_Stat_Time, Locale.GetTermUpper("result_time") + " " + (clock.Alive() ? clock.GetTimerAsStringFromSec(time) : time.ToString(CultureInfo.InvariantCulture)));
@@ -76,6 +83,8 @@ public class UI_ResultStar : Behaviour
             Widgets.Show(UI_Controls.instance.go_TimerCareer, false);
             foreach (var go in UI_Controls.instance.go_DisableForFinish) Widgets.Show(go, false);
         }
+        // A challenge's counters stand in the scene's own canvas: they go with the heads-up display.
+        foreach (var panel in ModePanels()) Widgets.Show(panel.gameObject, false);
         SetupTitle();
 
         var effect = Effect;

@@ -73,10 +73,13 @@ public class StageRewardTests
     [InlineData("daily mode lost without its mode", 200, false, 0)]
     public void TheRewardOfARun(string run, int silver, bool won, int damage)
     {
-        var result = StageReward.Compute(Run(run));
+        var input = Run(run);
+        var result = StageReward.Compute(input);
         Assert.Equal(silver, result.Reward);
         Assert.Equal(won, result.IsWin);
         Assert.Equal(damage, result.Damage);
+        // The star page, shown first, reads the same outcome.
+        Assert.Equal(won, StageReward.Outcome(input.IsWin, input.IsDailyMode ? input.DailyMode : null));
     }
 
     [Theory]
