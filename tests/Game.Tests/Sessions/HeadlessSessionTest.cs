@@ -145,9 +145,10 @@ public abstract class HeadlessSessionTest : GameTest
 
     /// <summary>
     /// Clicks away the garage's pop-ups, the one on top first; true once none has come for a second. A won stage
-    /// comes back to the game selection: <paramref name="atSelectionToo"/> clears them there as well.
+    /// comes back to the game selection: <paramref name="atSelectionToo"/> clears them there as well. The closes in
+    /// <paramref name="leave"/> are left for the session's own steps (the calendar it means to take).
     /// </summary>
-    protected bool ClearGarage(SessionDriver d, Action<string> mark, bool atSelectionToo = false)
+    protected bool ClearGarage(SessionDriver d, Action<string> mark, bool atSelectionToo = false, IReadOnlyCollection<string>? leave = null)
     {
         if (d.Scene != "MainMenu" || !d.Loaded || !(d.ViewShown("MainMenu") || (atSelectionToo && d.ViewShown("SelectionGame")))) return false;
         // Whichever lies on top takes the click; the windows come up in no fixed order.
@@ -156,7 +157,7 @@ public abstract class HeadlessSessionTest : GameTest
             "Canvas/AccountScreen/TypeOfPlay/Panel/Play", "Canvas/DailyRewards/Panel/List/Close", "Canvas/LeagueOpened/Panel/Close",
             "Canvas/AdvancedModesOpened/Panel/Close", "Canvas/CarNew/Panel/Inner/Open", "Canvas/RateUs/Main/Stars/Panel/Close",
             "Canvas/StarterPack/Window/Panel/Close", "Canvas/DailyQuests/Panel/Close",
-        }.Concat(OfferCloses).Where(Active).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Active)).ToList();
+        }.Concat(OfferCloses).Where(p => Active(p) && leave?.Contains(p) != true).Concat(Enumerable.Range(1, 8).Select(i => "Canvas/Story/Dialogue" + i + "/Tap").Prepend("Canvas/Story/AfterCarBuy/Tap").Where(Active)).ToList();
         if (open.Count == 0)
         {
             if (quietSince < 0) quietSince = Now;
