@@ -10,6 +10,7 @@ var benches = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreC
 {
     ["endless"] = EndlessBench.Run,
     ["frame"] = FrameBench.Run,
+    ["garage"] = GarageBench.Run,
     ["headless"] = HeadlessStageBench.Run,
     ["load"] = LoadBench.Run,
     ["physics"] = PhysicsStepBench.Run,
