@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Backroad.Core;
+using Backroad.Driving;
 using Backroad.Menu;
 using Backroad.Platform.Content;
 using Backroad.Platform.Host;
@@ -51,7 +52,10 @@ public static class GarageBench
             using var host = RenderHost.Open(engine, new HostOptions { Audio = false, Window = { TargetFps = 0 } });
             SceneManager.LoadScene("Loading");
             for (var i = 0; i < 1200 && SceneManager.GetActiveScene().name != "MainMenu"; i++) Frame(engine, host);
-            // The backdrop loads a moment after the garage opens.
+            for (var i = 0; i < 10; i++) Frame(engine, host);
+            // The backdrop is put up as the backdrop shop does, and loads a moment later.
+            var envs = EnvController.instance;
+            envs?.SetupEnv(envs.GetEnvData(env), true);
             for (var i = 0; i < 120; i++)
             {
                 engine.Service<ScreenState>().TargetFrameRate = 0;
