@@ -19,7 +19,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private const int CullBack = 1;
 
     private readonly WindowOptions options;
-    private readonly GpuTarget scene = new();
+    private readonly GpuTarget scene = new() { WindowOrder = true };
     private readonly Dictionary<RenderTexture, GpuTarget> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(WeakReference owner, IDisposable gpu)> tracked = new();
     private readonly Dictionary<LitFeatures, LitVariant> variants = new();
@@ -159,8 +159,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         EnsureDrawing();
         var w = Rl.Raylib.GetScreenWidth();
         var h = Rl.Raylib.GetScreenHeight();
-        Rl.Raylib.ClearBackground(ToRl(s.Letterbox));
-        if (scene.Target.Id == 0 || !s.SceneDrawn) return;
+        var drawn = scene.Target.Id != 0 && s.SceneDrawn;
+        // The scene picture covers the whole window: a clear under it would only be painted over.
+        if (!drawn)
+        {
+            Rl.Raylib.ClearBackground(ToRl(s.Letterbox));
+            return;
+        }
         var src = new Rl.Rectangle(0, 0, scene.Width, -scene.Height);
         var dst = new Rl.Rectangle(0, 0, w, h);
         if (!s.GradingNeeded)
