@@ -18,6 +18,56 @@ internal static unsafe partial class GlDirect
     private const int Linear = 0x2601;
     private const int ClampToEdge = 0x812F;
 
+    private const int Texture3D = 0x806F;
+    private const int Red8 = 0x8229;
+    private const int Red = 0x1903;
+    private const int WrapR = 0x8072;
+    private const int Repeat = 0x2901;
+    private const int Unit0 = 0x84C0;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage3D")]
+    private static partial void TexImage3D(int target, int level, int internalFormat, int w, int h, int d, int border, int format, int type, void* data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glActiveTexture")]
+    private static partial void ActiveTexture(int unit);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteTextures")]
+    private static partial void DeleteTextures(int n, uint* ids);
+
+    /// <summary>
+    /// A cube of one-channel values, filtered and repeating on every axis, left bound to texture unit
+    /// <paramref name="unit"/> (Raylib binds only flat textures, and only to the units its materials use). 0 where the
+    /// library cannot be reached.
+    /// </summary>
+    public static uint LoadVolume(byte[] values, int side, int unit)
+    {
+        try
+        {
+            uint id;
+            GenTextures(1, &id);
+            ActiveTexture(Unit0 + unit);
+            BindTexture(Texture3D, id);
+            fixed (byte* p = values) TexImage3D(Texture3D, 0, Red8, side, side, side, 0, Red, UnsignedByte, p);
+            TexParameteri(Texture3D, MinFilter, Linear);
+            TexParameteri(Texture3D, MagFilter, Linear);
+            TexParameteri(Texture3D, WrapS, Repeat);
+            TexParameteri(Texture3D, WrapT, Repeat);
+            TexParameteri(Texture3D, WrapR, Repeat);
+            TexParameteri(Texture3D, MaxLevel, 0);
+            ActiveTexture(Unit0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    public static void DeleteTexture(uint id)
+    {
+        if (id != 0) DeleteTextures(1, &id);
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint id);
 

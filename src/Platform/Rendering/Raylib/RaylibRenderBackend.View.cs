@@ -392,7 +392,6 @@ public sealed partial class RaylibRenderBackend
         Rl.Rlgl.DisableDepthMask();
         Rl.Raylib.BeginShaderMode(sky);
         Rl.Raylib.SetShaderValueMatrix(sky, Rl.Raylib.GetShaderLocation(sky, "invViewProj"), Matrix4x4.Transpose(inv));
-        Rl.Raylib.SetShaderValue(sky, Rl.Raylib.GetShaderLocation(sky, "resolution"), new Vector2(target.Width, target.Height), Rl.ShaderUniformDataType.Vec2);
         SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "viewPos"), v.CameraPosition);
         SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "skyTop"), Rgb(m.GetColor("_SkyColor")));
         SetVec3(sky, Rl.Raylib.GetShaderLocation(sky, "skyHorizon"), Rgb(m.GetColor("_HorizonColor")));

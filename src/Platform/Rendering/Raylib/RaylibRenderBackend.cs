@@ -51,6 +51,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         depthShader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = Rl.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         grade = Rl.Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.GradeFragment);
+        noiseVolume = GlDirect.LoadVolume(NoiseVolume.Build(), NoiseVolume.Side, NoiseVolume.Unit);
         litMaterial = Rl.Raylib.LoadMaterialDefault();
         litMaterial.Shader = VariantFor(LitFeatures.None).Shader;
         depthMaterial = Rl.Raylib.LoadMaterialDefault();
@@ -66,6 +67,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
         CreateShadowMap(this.options.ShadowMapSize);
     }
 
+    private uint noiseVolume;
+
     public bool Headless => false;
 
     /// <summary>One compiled variant of the lit shader, made the first time a draw needs its features.</summary>
@@ -80,8 +83,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
     private LitVariant VariantFor(LitFeatures features)
     {
         if (variants.TryGetValue(features, out var v)) return v;
-        v = new LitVariant(features, Rl.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(features)));
+        v = new LitVariant(features, Rl.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(features, noiseVolume != 0)));
         variants[features] = v;
+        if ((features & LitFeatures.Detail) != 0) SetInt(v.Shader, "noiseVolume", NoiseVolume.Unit);
         return v;
     }
 
@@ -379,6 +383,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend
             Rl.Rlgl.UnloadFramebuffer(shadowMap.Id);
             Rl.Rlgl.UnloadTexture(shadowMap.Depth.Id);
         }
+        GlDirect.DeleteTexture(noiseVolume);
         Rl.Raylib.UnloadTexture(white);
         Rl.Raylib.UnloadTexture(soft);
         foreach (var variant in variants.Values) Rl.Raylib.UnloadShader(variant.Shader);

@@ -82,9 +82,10 @@ vec3 applyFog(vec3 c, vec3 worldPos)
 """;
 
     /// <summary>The lit fragment shader with only the given features compiled in.</summary>
-    public static string LitFragmentFor(LitFeatures features)
+    public static string LitFragmentFor(LitFeatures features, bool noiseVolume = true)
     {
         var defines = new System.Text.StringBuilder();
+        if (noiseVolume && features.HasFlag(LitFeatures.Detail)) defines.Append("#define NOISE_VOLUME\n");
         foreach (LitFeatures f in Enum.GetValues<LitFeatures>())
         {
             if (f != LitFeatures.None && features.HasFlag(f)) defines.Append("#define ").Append(f.ToString().ToUpperInvariant()).Append('\n');
@@ -128,7 +129,20 @@ uniform vec3 pointPos[8];
 uniform vec3 pointColor[8];
 uniform float pointRange[8];
 out vec4 finalColor;
-""" + Common + """
+""" + Common + "\n" + """
+#ifdef NOISE_VOLUME
+// The value noise above read from its lattice cube in one filtered fetch (see NoiseVolume).
+uniform sampler3D noiseVolume;
+float noiseVolume3(vec3 x)
+{
+    vec3 i = floor(x);
+    vec3 f = fract(x);
+    f = f * f * (3.0 - 2.0 * f);
+    return texture(noiseVolume, (i + f + 0.5) * (1.0 / 64.0)).r;
+}
+#else
+float noiseVolume3(vec3 x) { return noise3(x); }
+#endif
 float shadowFactor(float ndl)
 {
     if (shadowOn == 0) return 1.0;
@@ -153,7 +167,7 @@ void main()
     if (detail > 0.0)
     {
         // Ground detail: two octaves of world-space noise break up large flat areas.
-        float n = noise3(fragPosition * 0.9 * detail) * 0.6 + noise3(fragPosition * 3.7 * detail) * 0.4;
+        float n = noiseVolume3(fragPosition * 0.9 * detail) * 0.6 + noiseVolume3(fragPosition * 3.7 * detail) * 0.4;
         base.rgb *= 0.82 + 0.36 * n;
     }
 #endif
@@ -204,7 +218,9 @@ void main()
     vec3 V = normalize(viewPos - fragPosition);
     vec3 H = normalize(L + V);
     float spec = pow(max(dot(N, H), 0.0), mix(6.0, 160.0, g)) * g * ndl * sh;
-    float fres = pow(1.0 - max(dot(N, V), 0.0), 4.0) * g;
+    float rim = 1.0 - max(dot(N, V), 0.0);
+    rim *= rim;
+    float fres = rim * rim * g;
     color = base.rgb * lighting + lightColor * spec * 0.6 + reflection * fres * 0.6;
 #endif
 #ifdef DISSOLVE
@@ -248,17 +264,21 @@ void main()
 """;
 
     // The screen quad pushed to the far plane (depth 1, where the clear left it), so the depth test keeps the sky
-    // to the pixels nothing nearer covers.
+    // to the pixels nothing nearer covers. Its corners' points on the far plane are found here, once a corner: they
+    // are linear across the screen before their divide, so interpolated flat they give every pixel its own exactly.
     public const string SkyVertex = """
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 uniform mat4 mvp;
+uniform mat4 invViewProj;
 out vec2 fragTexCoord;
+noperspective out vec4 farPoint;
 void main()
 {
     fragTexCoord = vertexTexCoord;
     vec4 p = mvp * vec4(vertexPosition, 1.0);
+    farPoint = invViewProj * vec4(p.xy / p.w, 1.0, 1.0);
     gl_Position = p.xyww;
 }
 """;
@@ -266,8 +286,7 @@ void main()
     public const string SkyFragment = """
 #version 330
 in vec2 fragTexCoord;
-uniform mat4 invViewProj;
-uniform vec2 resolution;
+noperspective in vec4 farPoint;
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
 uniform vec3 skyGround;
@@ -279,15 +298,18 @@ out vec4 finalColor;
 """ + Common + """
 void main()
 {
-    vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-    vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
-    vec3 dir = normalize(far.xyz / far.w - viewPos);
+    vec3 dir = normalize(farPoint.xyz / farPoint.w - viewPos);
     float y = dir.y;
     vec3 c;
     if (y >= 0.0) c = mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55));
     else c = mix(skyHorizon, skyGround, clamp(-y * 6.0, 0.0, 1.0));
     float s = max(dot(dir, -sunDir), 0.0);
-    c += sunColor * (smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.012, s) * 2.0 + pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+    // Whole powers by squaring: the same glow for a fraction of two general powers a pixel.
+    float s2 = s * s;
+    float s4 = s2 * s2;
+    float s16 = s4 * s4;
+    s16 *= s16;
+    c += sunColor * (smoothstep(1.0 - sunSize * 0.02, 1.0 - sunSize * 0.012, s) * 2.0 + s16 * s16 * s16 * 0.35 + s4 * s2 * 0.08);
     finalColor = vec4(c * exposure, 1.0);
 }
 """;
